@@ -1,0 +1,6 @@
+namespace Brigade.Engine;
+
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}

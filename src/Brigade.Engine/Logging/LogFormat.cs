@@ -1,0 +1,13 @@
+namespace Brigade.Engine;
+
+internal static class LogFormat
+{
+    public static string Tag(LogLevel level) => level switch
+    {
+        LogLevel.Info => "info",
+        LogLevel.Warning => "warn",
+        _ => "error",
+    };
+
+    public static string Line(LogLevel level, string message) => $"[{Tag(level)}] {message}";
+}

@@ -1,0 +1,34 @@
+namespace Brigade.Engine;
+
+/// <summary>A store that lives as long as the process: tests, and the fallback when no file can be written.</summary>
+public sealed class MemoryPrefsStore : IPrefsStore
+{
+    private readonly Dictionary<string, PrefValue> _entries = new(StringComparer.Ordinal);
+
+    public string Description => "memory";
+
+    public int CommitCount { get; private set; }
+
+    /// <summary>Makes the next commits throw, to show what the cache does when a write fails.</summary>
+    public bool FailCommits { get; set; }
+
+    public IReadOnlyDictionary<string, PrefValue> Entries => _entries;
+
+    public void LoadAll(Dictionary<string, PrefValue> into)
+    {
+        foreach (var pair in _entries) into[pair.Key] = pair.Value;
+    }
+
+    public void Commit(PrefsChangeSet changes)
+    {
+        if (FailCommits) throw new IOException("the memory store was told to fail");
+        if (changes.DeleteAllFirst) _entries.Clear();
+        foreach (var key in changes.Deletes) _entries.Remove(key);
+        foreach (var pair in changes.Upserts) _entries[pair.Key] = pair.Value;
+        CommitCount++;
+    }
+
+    public void Dispose()
+    {
+    }
+}

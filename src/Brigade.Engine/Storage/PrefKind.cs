@@ -1,0 +1,8 @@
+namespace Brigade.Engine;
+
+public enum PrefKind : byte
+{
+    Int = 1,
+    Float = 2,
+    String = 3,
+}

@@ -1,0 +1,9 @@
+namespace Brigade.Engine;
+
+/// <summary>One stored entry: an integer, a float or a text, tagged with its kind.</summary>
+public readonly record struct PrefValue(PrefKind Kind, int Int, float Float, string? String)
+{
+    public static PrefValue Of(int value) => new(PrefKind.Int, value, 0f, null);
+    public static PrefValue Of(float value) => new(PrefKind.Float, 0, value, null);
+    public static PrefValue Of(string value) => new(PrefKind.String, 0, 0f, value);
+}
