@@ -1,0 +1,31 @@
+namespace Brigade.Engine;
+
+/// <summary>
+/// The persistent key-value store of the running engine. Reads come from memory; the changes of a
+/// frame are written together at the end of that frame.
+/// </summary>
+public static class Prefs
+{
+    private static PrefsCache Cache => GameEngine.Require().Prefs;
+
+    public static int GetInt(string key, int defaultValue = 0) => Cache.GetInt(key, defaultValue);
+
+    public static float GetFloat(string key, float defaultValue = 0f) => Cache.GetFloat(key, defaultValue);
+
+    public static string GetString(string key, string defaultValue = "") => Cache.GetString(key, defaultValue);
+
+    public static void SetInt(string key, int value) => Cache.SetInt(key, value);
+
+    public static void SetFloat(string key, float value) => Cache.SetFloat(key, value);
+
+    public static void SetString(string key, string value) => Cache.SetString(key, value);
+
+    public static bool HasKey(string key) => Cache.HasKey(key);
+
+    public static void DeleteKey(string key) => Cache.DeleteKey(key);
+
+    public static void DeleteAll() => Cache.DeleteAll();
+
+    /// <summary>Writes now instead of at the end of the frame.</summary>
+    public static void Save() => Cache.Flush();
+}

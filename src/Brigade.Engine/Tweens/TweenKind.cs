@@ -1,0 +1,12 @@
+namespace Brigade.Engine;
+
+internal enum TweenKind : byte
+{
+    Delay,
+    FloatValue,
+    FloatProperty,
+    Scale,
+    Position,
+    LocalPosition,
+    Fade,
+}

@@ -1,0 +1,163 @@
+namespace Brigade.Game.Tests;
+
+public class ProfileTests : IDisposable
+{
+    private const string DefaultJson = "{\"vip\":false,\"firstOpen\":true,\"rateShowed\":false,\"coins\":0,\"gem\":0,\"level\":1,\"keyAmount\":0,\"playerName\":\"Player\"}";
+
+    private readonly MemoryPrefsStore _store = new();
+    private HeadlessHost _host;
+
+    public ProfileTests() => _host = new HeadlessHost(_store);
+
+    public void Dispose() => _host.Dispose();
+
+    private string? Stored(string key) => _store.Entries.TryGetValue(key, out var v) ? v.String : null;
+
+    /// <summary>Ends this run the way a player closes the game and starts a new one on the same store.</summary>
+    private void Restart()
+    {
+        _host.Dispose();
+        _host = new HeadlessHost(_store);
+    }
+
+    [Fact]
+    public void A_first_start_gets_the_default_record_warns_once_and_writes_nothing_until_a_change()
+    {
+        var p = Profile.Instance!;
+        Assert.Equal((1, 0, "Player", true), (p.LevelNumber, p.Coins, p.PlayerName, p.FirstOpen));
+        Assert.Equal(1, _host.Logs.Count(LogLevel.Warning, "Init game data!"));
+        _host.Step(3);
+        Assert.Empty(_store.Entries);
+
+        p.LevelNumber = 1;
+        _host.Step();
+        Assert.Equal(DefaultJson, Stored("user.dat"));
+    }
+
+    [Fact]
+    public void Two_coin_changes_in_a_frame_post_twice_and_write_once()
+    {
+        var p = Profile.Instance!;
+        _host.Step();
+        int posts = 0;
+        EventManager.Instance!.AddListener(GameEvent.OnCoinChange, (_, sender, _) =>
+        {
+            posts++;
+            Assert.Same(p, sender);
+        });
+        int commitsBefore = _store.CommitCount;
+        p.Coins += 10;
+        p.Coins += 5;
+        p.LevelNumber = 3;
+        p.KeyAmount = 2;
+        _host.Step();
+        Assert.Equal(2, posts);
+        Assert.Equal(commitsBefore + 1, _store.CommitCount);
+        Assert.Contains("\"coins\":15", Stored("user.dat"));
+        Assert.Contains("\"level\":3", Stored("user.dat"));
+    }
+
+    [Fact]
+    public void A_pause_saves_at_once_and_a_quit_clears_first_open_for_the_next_start()
+    {
+        var p = Profile.Instance!;
+        p.Gem = 4;
+        _host.Engine.SetPaused(true);
+        Assert.Contains("\"gem\":4", Stored("user.dat"));
+        Assert.Contains("\"firstOpen\":true", Stored("user.dat"));
+
+        Restart();
+        Assert.False(Profile.Instance!.FirstOpen);
+        Assert.Equal(4, Profile.Instance!.Gem);
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("{\"coins\":")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"coins\":\"lots\"}")]
+    public void An_unreadable_record_loads_as_the_default_and_its_text_is_kept_for_recovery(string stored)
+    {
+        _store.Commit(Upsert("user.dat", PrefValue.Of(stored)));
+        Restart();
+        var p = Profile.Instance!;
+        Assert.Equal((1, 0), (p.LevelNumber, p.Coins));
+        _host.Step();
+        var backup = Assert.Single(_store.Entries, e => e.Key.StartsWith(Profile.UNREADABLE_PREFIX, StringComparison.Ordinal));
+        Assert.Equal(stored, backup.Value.String);
+        Assert.True(_host.Logs.Contains(LogLevel.Warning, $"kept under '{backup.Key}'"));
+        Assert.Equal(stored, Stored("user.dat"));
+    }
+
+    [Fact]
+    public void A_stored_record_missing_members_keeps_their_defaults_and_unknown_members_are_ignored()
+    {
+        _store.Commit(Upsert("user.dat", PrefValue.Of("{\"coins\":120,\"level\":6,\"future\":true}")));
+        Restart();
+        var p = Profile.Instance!;
+        Assert.Equal((120, 6, "Player", true), (p.Coins, p.LevelNumber, p.PlayerName, p.FirstOpen));
+    }
+
+    [Fact]
+    public void A_save_the_store_refuses_is_kept_and_written_once_the_store_works_again()
+    {
+        var p = Profile.Instance!;
+        _host.Step();
+        _store.FailCommits = true;
+        p.Coins = 77;
+        _host.Step(3);
+        Assert.Null(Stored("user.dat"));
+        Assert.True(_host.Logs.Contains(LogLevel.Error, "Could not save settings"));
+
+        _store.FailCommits = false;
+        _host.Step();
+        Assert.Contains("\"coins\":77", Stored("user.dat"));
+    }
+
+    [Fact]
+    public void Clearing_the_store_and_then_a_change_leaves_only_the_profile()
+    {
+        var p = Profile.Instance!;
+        UserSettings.Instance!.SoundOn = false;
+        Prefs.SetInt("FIRE_STATE_KEY_L_A", 0);
+        _host.Step();
+        p.ClearUserData();
+        p.Coins = 3;
+        _host.Step();
+        Assert.Equal(["user.dat"], _store.Entries.Keys);
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(5, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(-1, false)]
+    public void Sound_switch_reads_on_when_absent_or_positive(int? stored, bool expected)
+    {
+        if (stored is { } v) Prefs.SetInt("SoundOn", v);
+        Assert.Equal(expected, UserSettings.Instance!.SoundOn);
+    }
+
+    [Fact]
+    public void Switches_write_one_or_zero_and_the_list_position_defaults_to_one()
+    {
+        var s = UserSettings.Instance!;
+        Assert.Equal(1.0f, s.LevelListPosition);
+        s.SoundOn = false;
+        s.MusicOn = true;
+        s.LevelListPosition = 0.25f;
+        _host.Step();
+        Assert.Equal(0, _store.Entries["SoundOn"].Int);
+        Assert.Equal(1, _store.Entries["MusicOn"].Int);
+        Assert.Equal(0.25f, _store.Entries["LevelListPosition"].Float);
+        Assert.True(s.VibrateOn);
+    }
+
+    private static PrefsChangeSet Upsert(string key, PrefValue value)
+    {
+        var set = new PrefsChangeSet();
+        set.Upserts[key] = value;
+        return set;
+    }
+}
