@@ -17,12 +17,18 @@ internal static class AssertMath
             Assert.Fail($"Expected {expected} ± {tolerance}, got {actual}.");
     }
 
-    /// <summary>q and -q are the same rotation, so rotations are compared by what they do.</summary>
-    public static void SameRotation(Quaternion expected, Quaternion actual, float toleranceDegrees = 0.01f)
+    /// <summary>q and -q are the same rotation, so rotations are compared by the turn between them.</summary>
+    public static void SameRotation(Quaternion expected, Quaternion actual, double toleranceDegrees = 0.01)
     {
-        float dot = MathF.Abs(Quaternion.Dot(Quaternion.Normalize(expected), Quaternion.Normalize(actual)));
-        float degrees = 2f * MathF.Acos(MathF.Min(1f, dot)) * 180f / MathF.PI;
-        if (!(degrees <= toleranceDegrees) || float.IsNaN(actual.W))
+        // In double, from the relative rotation, so float rounding in the check itself stays far below the tolerance.
+        double ax = expected.X, ay = expected.Y, az = expected.Z, aw = expected.W;
+        double bx = actual.X, by = actual.Y, bz = actual.Z, bw = actual.W;
+        double x = aw * bx - bw * ax - (ay * bz - az * by);
+        double y = aw * by - bw * ay - (az * bx - ax * bz);
+        double z = aw * bz - bw * az - (ax * by - ay * bx);
+        double w = ax * bx + ay * by + az * bz + aw * bw;
+        double degrees = 2.0 * Math.Atan2(Math.Sqrt(x * x + y * y + z * z), Math.Abs(w)) * 180.0 / Math.PI;
+        if (!(degrees <= toleranceDegrees))
             Assert.Fail($"Expected rotation {expected}, got {actual} ({degrees}° apart).");
     }
 }

@@ -33,6 +33,13 @@ public class VectorMathTests
         AssertMath.Near(expected, VectorMath.SignedAngle(new Vector3(fx, fy, fz), new Vector3(tx, ty, tz), new Vector3(ax, ay, az)), 1e-3f);
 
     [Fact]
+    public void SignedAngle_agrees_with_yaw_rotation()
+    {
+        Vector3 turned = QuaternionMath.Rotate(QuaternionMath.Euler(0f, 30f, 0f), Vector3.UnitZ);
+        AssertMath.Near(30f, VectorMath.SignedAngle(Vector3.UnitZ, turned, Vector3.UnitY), 1e-3f);
+    }
+
+    [Fact]
     public void Project_and_ProjectOnPlane_split_a_vector_along_any_length_normal()
     {
         var v = new Vector3(3f, 4f, 5f);
