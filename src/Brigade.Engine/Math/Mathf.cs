@@ -117,13 +117,16 @@ public static class Mathf
     public static bool Approximately(float a, float b) =>
         MathF.Abs(b - a) < Max(1e-6f * Max(MathF.Abs(a), MathF.Abs(b)), Epsilon * 8f);
 
-    public static float SmoothDamp(float current, float target, ref float currentVelocity, float smoothTime, float deltaTime) =>
-        SmoothDamp(current, target, ref currentVelocity, smoothTime, Infinity, deltaTime);
-
     /// <summary>
     /// A critically damped spring towards <paramref name="target"/>: it arrives in about
     /// <paramref name="smoothTime"/> seconds without overshooting, whatever the frame rate.
+    /// Pass <see cref="Infinity"/> for no speed limit.
     /// </summary>
+    /// <remarks>
+    /// There is deliberately no five-argument form: gameplay code habitually writes
+    /// <c>SmoothDamp(current, target, ref velocity, smoothTime, maxSpeed)</c> with the frame time implied, and
+    /// an overload taking deltaTime in that place would compile and treat the speed limit as the frame time.
+    /// </remarks>
     public static float SmoothDamp(float current, float target, ref float currentVelocity, float smoothTime, float maxSpeed, float deltaTime)
     {
         // A paused frame must leave both the value and the velocity as they were (and not divide by zero).

@@ -83,9 +83,6 @@ public static class VectorMath
     /// <summary>Mirrors a direction off a surface with a unit normal.</summary>
     public static Vector3 Reflect(Vector3 inDirection, Vector3 inNormal) => Vector3.Reflect(inDirection, inNormal);
 
-    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 currentVelocity, float smoothTime, float deltaTime) =>
-        SmoothDamp(current, target, ref currentVelocity, smoothTime, Mathf.Infinity, deltaTime);
-
     /// <summary>
     /// <see cref="Mathf.SmoothDamp(float, float, ref float, float, float, float)"/> in 3D: the speed limit
     /// applies to the length of the step, and it never passes the target.

@@ -148,7 +148,7 @@ public class MathfTests
         float x = 10f, velocity = 0f;
         int frames = (int)MathF.Round(0.3f / dt);
         for (int i = 0; i < frames; i++)
-            x = Mathf.SmoothDamp(x, 0f, ref velocity, smoothTime, dt);
+            x = Mathf.SmoothDamp(x, 0f, ref velocity, smoothTime, Mathf.Infinity, dt);
 
         float wt = 2f / smoothTime * (frames * dt);
         AssertMath.Near(10f * (1f + wt) * MathF.Exp(-wt), x, 0.05f);
@@ -161,7 +161,7 @@ public class MathfTests
         float x = 0f, velocity = 0f;
         for (int i = 0; i < 600; i++)
         {
-            x = Mathf.SmoothDamp(x, 5f, ref velocity, 0.2f, 0.1f);
+            x = Mathf.SmoothDamp(x, 5f, ref velocity, 0.2f, Mathf.Infinity, 0.1f);
             Assert.True(x <= 5f, $"overshot to {x} on step {i}");
         }
         AssertMath.Near(5f, x, 1e-4f);
@@ -186,11 +186,11 @@ public class MathfTests
     public void SmoothDamp_on_a_paused_frame_changes_nothing(float dt)
     {
         float velocity = 3f;
-        Assert.Equal(4f, Mathf.SmoothDamp(4f, 4f, ref velocity, 0.3f, dt));
+        Assert.Equal(4f, Mathf.SmoothDamp(4f, 4f, ref velocity, 0.3f, Mathf.Infinity, dt));
         Assert.Equal(3f, velocity);
 
         float atRest = 0f;
-        Assert.Equal(1f, Mathf.SmoothDamp(1f, 1f, ref atRest, 0.3f, dt));
+        Assert.Equal(1f, Mathf.SmoothDamp(1f, 1f, ref atRest, 0.3f, Mathf.Infinity, dt));
         Assert.Equal(0f, atRest);
     }
 
@@ -198,7 +198,7 @@ public class MathfTests
     public void SmoothDamp_with_a_zero_smooth_time_stays_finite()
     {
         float velocity = 0f;
-        float x = Mathf.SmoothDamp(0f, 1f, ref velocity, 0f, 1f / 60f);
+        float x = Mathf.SmoothDamp(0f, 1f, ref velocity, 0f, Mathf.Infinity, 1f / 60f);
         Assert.True(float.IsFinite(x) && float.IsFinite(velocity));
         AssertMath.Near(1f, x, 1e-3f);
     }

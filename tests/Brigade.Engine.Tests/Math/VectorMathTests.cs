@@ -97,8 +97,8 @@ public class VectorMathTests
         float scalar = 0f, scalarVelocity = 0f;
         for (int i = 0; i < 200; i++)
         {
-            position = VectorMath.SmoothDamp(position, direction * 9f, ref velocity, 0.25f, 1f / 30f);
-            scalar = Mathf.SmoothDamp(scalar, 9f, ref scalarVelocity, 0.25f, 1f / 30f);
+            position = VectorMath.SmoothDamp(position, direction * 9f, ref velocity, 0.25f, Mathf.Infinity, 1f / 30f);
+            scalar = Mathf.SmoothDamp(scalar, 9f, ref scalarVelocity, 0.25f, Mathf.Infinity, 1f / 30f);
             AssertMath.Near(direction * scalar, position, 1e-3f);
             Assert.True(Vector3.Dot(position - direction * 9f, direction) <= 1e-4f, $"overshot at step {i}");
         }
@@ -122,7 +122,7 @@ public class VectorMathTests
     {
         var velocity = new Vector3(1f, 0f, 0f);
         var position = new Vector3(2f, 0f, 0f);
-        Assert.Equal(position, VectorMath.SmoothDamp(position, position, ref velocity, 0.3f, 0f));
+        Assert.Equal(position, VectorMath.SmoothDamp(position, position, ref velocity, 0.3f, Mathf.Infinity, 0f));
         Assert.Equal(new Vector3(1f, 0f, 0f), velocity);
     }
 }
