@@ -79,7 +79,7 @@ internal sealed class JsonShape
         // Every type the record can reach is checked now, so a bad field fails on first use of the
         // record rather than only when a save happens to contain that member.
         var seen = new HashSet<Type> { type };
-        FieldInfo[] fields = RecordFields(type);
+        FieldInfo[] fields = RecordFields(type, null);
         foreach (FieldInfo field in fields)
             CheckStorable(field.FieldType, seen, $"{type.Name}.{field.Name}");
         return new JsonShape(type, kind, fields: fields);
@@ -94,7 +94,7 @@ internal sealed class JsonShape
             CheckStorable(elementType, seen, where);
         if (kind == JsonKind.Record)
         {
-            foreach (FieldInfo field in RecordFields(type))
+            foreach (FieldInfo field in RecordFields(type, where))
                 CheckStorable(field.FieldType, seen, $"{type.Name}.{field.Name}");
         }
     }
@@ -143,7 +143,7 @@ internal sealed class JsonShape
         return (JsonKind.Record, null);
     }
 
-    private static FieldInfo[] RecordFields(Type type)
+    private static FieldInfo[] RecordFields(Type type, string? where)
     {
         var chain = new List<Type>();
         for (Type? t = type; t is not null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
@@ -163,6 +163,10 @@ internal sealed class JsonShape
                     fields.Add(field);
             }
         }
+
+        // A type whose data sits behind properties would save as {} and load as nothing.
+        if (fields.Count == 0 && type.GetProperties(BindingFlags.Public | BindingFlags.Instance).Length > 0)
+            throw Unsupported(type, where, "it keeps its data in properties, and only public fields are stored");
         return [.. fields];
     }
 

@@ -127,6 +127,13 @@ public class JsonRecordWriteTests
     }
 
     [Fact]
+    public void A_record_with_no_fields_at_all_is_an_empty_object()
+    {
+        Assert.Equal("{}", JsonRecord.Serialize(new EmptyRecord()));
+        Assert.IsType<EmptyRecord>(JsonRecord.Deserialize<EmptyRecord>("""{"x":1}"""));
+    }
+
+    [Fact]
     public void A_record_that_contains_itself_is_an_error_not_a_stack_overflow()
     {
         var node = new RecordNode { value = 1 };
@@ -147,6 +154,8 @@ public class JsonRecordWriteTests
     [InlineData(typeof(DictionaryRecord))]
     [InlineData(typeof(ObjectRecord))]
     [InlineData(typeof(DateRecord))]
+    [InlineData(typeof(PropertyRecord))]
+    [InlineData(typeof(AnimationCurve))]
     public void Types_it_cannot_store_faithfully_are_refused(Type type)
     {
         object record = Activator.CreateInstance(type)!;
