@@ -43,8 +43,8 @@ public class AnimationCurveTests
     {
         // The unused tangents are wild, so reading the wrong one shows.
         var curve = new AnimationCurve(
-            new Keyframe(0f, 0f, InTangent: 100f, OutTangent: 1f),
-            new Keyframe(1f, 1f, InTangent: 1f, OutTangent: -100f));
+            new Keyframe(0f, 0f, inTangent: 100f, outTangent: 1f),
+            new Keyframe(1f, 1f, inTangent: 1f, outTangent: -100f));
         AssertMath.Near(0.5f, curve.Evaluate(0.5f), 1e-5f);
 
         // Hermite weights at t = 0.25: 0.15625 for the right value, 0.140625 for the left out-tangent.
@@ -160,6 +160,17 @@ public class AnimationCurveTests
         Assert.Equal(1, AnimationCurve.EaseInOut(1f, 5f, 1f, 9f).Length);
         Assert.Equal(expected, AnimationCurve.Linear(1f, 5f, 1f, 9f).Evaluate(time));
         Assert.Equal(expected, AnimationCurve.Constant(0f, 2f, 5f).Evaluate(time));
+    }
+
+    [Fact]
+    public void Keys_can_be_saved_and_loaded_as_json()
+    {
+        var curve = new AnimationCurve(new Keyframe(0f, 1f, 0f, 2f), new Keyframe(1.5f, -1f, float.PositiveInfinity, 0f));
+        string json = JsonRecord.Serialize(curve.Keys);
+        Assert.Equal("""[{"Time":0,"Value":1,"InTangent":0,"OutTangent":2},{"Time":1.5,"Value":-1,"InTangent":"Infinity","OutTangent":0}]""", json);
+
+        var loaded = new AnimationCurve((Keyframe[])JsonRecord.Deserialize(typeof(Keyframe[]), json));
+        Assert.Equal(curve.Keys, loaded.Keys);
     }
 
     [Fact]
