@@ -18,7 +18,7 @@ public static class Mathf
     public static float Abs(float f) => MathF.Abs(f);
     public static int Abs(int value) => System.Math.Abs(value);
 
-    // Ternaries rather than MathF.Min/Max: callers rely on the first argument winning ties and NaN.
+    // Plain comparisons rather than MathF.Min/Max, which spend extra work on NaN and signed zeros in every call.
     public static float Min(float a, float b) => a < b ? a : b;
     public static int Min(int a, int b) => a < b ? a : b;
     public static float Max(float a, float b) => a > b ? a : b;
