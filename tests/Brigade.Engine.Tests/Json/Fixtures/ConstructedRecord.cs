@@ -1,0 +1,6 @@
+namespace Brigade.Engine.Tests;
+
+public class ConstructedRecord(int size)
+{
+    public int size = size;
+}

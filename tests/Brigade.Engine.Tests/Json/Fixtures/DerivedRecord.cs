@@ -1,0 +1,6 @@
+namespace Brigade.Engine.Tests;
+
+public class DerivedRecord : BaseRecord
+{
+    public float extra = 2.5f;
+}

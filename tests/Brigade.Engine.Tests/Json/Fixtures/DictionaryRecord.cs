@@ -1,0 +1,6 @@
+namespace Brigade.Engine.Tests;
+
+public class DictionaryRecord
+{
+    public Dictionary<string, int> counts = [];
+}

@@ -1,0 +1,8 @@
+namespace Brigade.Engine.Tests;
+
+public enum Difficulty
+{
+    Easy,
+    Normal,
+    Hard = 5,
+}

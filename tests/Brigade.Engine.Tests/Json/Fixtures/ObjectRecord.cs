@@ -1,0 +1,6 @@
+namespace Brigade.Engine.Tests;
+
+public class ObjectRecord
+{
+    public object? anything;
+}

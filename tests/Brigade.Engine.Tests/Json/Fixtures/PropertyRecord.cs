@@ -1,0 +1,6 @@
+namespace Brigade.Engine.Tests;
+
+public class PropertyRecord
+{
+    public int Coins { get; set; }
+}
