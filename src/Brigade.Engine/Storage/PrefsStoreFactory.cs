@@ -1,0 +1,111 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using SQLitePCL;
+
+namespace Brigade.Engine;
+
+/// <summary>
+/// Opens the settings store in the game's data folder, and always returns one that works: a file
+/// that cannot be read is moved aside (never deleted) and replaced by a fresh one, and when nothing
+/// can be written the game keeps its settings in memory for the session.
+/// </summary>
+public static class PrefsStoreFactory
+{
+    public const string FileName = "prefs.db";
+
+    private static readonly string[] s_companionSuffixes = ["-wal", "-shm"];
+
+    /// <param name="now">The wall clock, used only to name a moved-aside file.</param>
+    public static IPrefsStore Open(string dataFolder, Logger log, Func<DateTime> now)
+    {
+        string path;
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+            path = Path.Combine(Path.GetFullPath(dataFolder), FileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return RunWithoutSaving(dataFolder, Reason(e), log);
+        }
+
+        try
+        {
+            return SqlitePrefsStore.Open(path, log);
+        }
+        catch (Exception e) when (IsUnreadableFile(e))
+        {
+            return ReplaceUnreadable(dataFolder, path, Reason(e), log, now);
+        }
+        catch (Exception e)
+        {
+            return RunWithoutSaving(dataFolder, Reason(e), log);
+        }
+    }
+
+    private static IPrefsStore ReplaceUnreadable(string dataFolder, string path, string reason, Logger log, Func<DateTime> now)
+    {
+        string movedTo;
+        try
+        {
+            movedTo = MoveAside(path, now());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return RunWithoutSaving(dataFolder, $"{path} cannot be read ({reason}) and could not be moved aside ({Reason(e)})", log);
+        }
+
+        log.Warning($"The settings file {path} could not be read ({reason}). It was moved to {movedTo} and the game starts with default settings.");
+        try
+        {
+            return SqlitePrefsStore.Open(path, log);
+        }
+        catch (Exception e)
+        {
+            return RunWithoutSaving(dataFolder, Reason(e), log);
+        }
+    }
+
+    /// <summary>
+    /// Renames the file and its journal companions to one free name. The companions must go too:
+    /// a write-ahead log left next to the fresh file would be replayed into it.
+    /// </summary>
+    private static string MoveAside(string path, DateTime now)
+    {
+        string stem = $"{path}.corrupt-{now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+        string target = stem;
+        for (int n = 2; IsTaken(target); n++) target = $"{stem}-{n}";
+
+        File.Move(path, target);
+        foreach (var suffix in s_companionSuffixes)
+        {
+            if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
+        }
+
+        return target;
+    }
+
+    private static bool IsTaken(string target)
+    {
+        if (File.Exists(target) || Directory.Exists(target)) return true;
+        foreach (var suffix in s_companionSuffixes)
+        {
+            if (File.Exists(target + suffix) || Directory.Exists(target + suffix)) return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Only these mean the file's content is at fault; anything else leaves the file where it is.</summary>
+    private static bool IsUnreadableFile(Exception e) =>
+        e is InvalidDataException ||
+        e is SqliteException { SqliteErrorCode: raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB };
+
+    private static string Reason(Exception e) => e.Message.TrimEnd('.');
+
+    private static MemoryPrefsStore RunWithoutSaving(string dataFolder, string reason, Logger log)
+    {
+        log.Error($"Cannot save settings in the data folder '{dataFolder}': {reason}. The game runs without saving settings.");
+        return new MemoryPrefsStore();
+    }
+}

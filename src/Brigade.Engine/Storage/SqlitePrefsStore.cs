@@ -1,0 +1,257 @@
+using Microsoft.Data.Sqlite;
+using SQLitePCL;
+
+namespace Brigade.Engine;
+
+/// <summary>
+/// The settings kept in one SQLite file. The connection stays open for the life of the store and
+/// every commit is one transaction, so a crash leaves either the whole frame's changes or none.
+/// Use <see cref="PrefsStoreFactory"/> to open one: it decides what to do with a file that cannot be used.
+/// </summary>
+public sealed class SqlitePrefsStore : IPrefsStore
+{
+    // A second copy of the game writing the same file holds the lock for a few milliseconds at a time.
+    // Waiting longer than this would freeze a frame; the cache simply retries on the next one.
+    private const int BusyTimeoutSeconds = 1;
+
+    private const string CreateTableSql =
+        "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value NOT NULL) WITHOUT ROWID";
+
+    // The table as CreateTableSql makes it, in the form CheckTableLayout reads it back.
+    private const string ExpectedColumns = "key TEXT PRIMARY KEY, kind INTEGER, value";
+
+    private readonly SqliteConnection _connection;
+    private readonly Logger _log;
+    private readonly SqliteCommand _deleteAll;
+    private readonly SqliteCommand _delete;
+    private readonly SqliteParameter _deleteKey;
+    private readonly SqliteCommand _upsert;
+    private readonly SqliteParameter _upsertKey;
+    private readonly SqliteParameter _upsertKind;
+    private readonly SqliteParameter _upsertValue;
+    private bool _disposed;
+
+    private SqlitePrefsStore(SqliteConnection connection, string path, Logger log)
+    {
+        _connection = connection;
+        _log = log;
+        Description = path;
+
+        _deleteAll = connection.CreateCommand();
+        _deleteAll.CommandText = "DELETE FROM prefs";
+
+        _delete = connection.CreateCommand();
+        _delete.CommandText = "DELETE FROM prefs WHERE key = $key";
+        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
+
+        _upsert = connection.CreateCommand();
+        _upsert.CommandText =
+            "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
+            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
+        _upsertKind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
+        // No declared type: the value is bound as an integer or a text depending on the entry.
+        _upsertValue = _upsert.CreateParameter();
+        _upsertValue.ParameterName = "$value";
+        _upsert.Parameters.Add(_upsertValue);
+    }
+
+    public string Description { get; }
+
+    /// <summary>
+    /// Opens (or creates) the file and checks that it is a settings database this game can use.
+    /// Throws <see cref="InvalidDataException"/> or a <see cref="SqliteException"/> with
+    /// SQLITE_CORRUPT / SQLITE_NOTADB when the file holds something unusable, and other exceptions
+    /// when it cannot be opened for writing at all.
+    /// </summary>
+    public static SqlitePrefsStore Open(string path, Logger log)
+    {
+        // A file that is already there is judged through a read-only connection first. Closing a
+        // read-write connection checkpoints and deletes the write-ahead log, which would destroy
+        // the newest entries of a file that is about to be moved aside for someone to rescue.
+        if (File.Exists(path) && new FileInfo(path).Length > 0) CheckExistingFile(path);
+
+        var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
+        SqlitePrefsStore? store = null;
+        try
+        {
+            connection.Open();
+            // SQLite quietly falls back to read-only when it may not write the file; without this
+            // check every later commit would fail instead of the game knowing up front.
+            if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                throw new IOException($"{path} can only be opened read-only");
+
+            string journalMode = Scalar(connection, "PRAGMA journal_mode=WAL");
+            if (!string.Equals(journalMode, "wal", StringComparison.OrdinalIgnoreCase))
+                log.Warning($"The settings file {path} could not use write-ahead logging and uses '{journalMode}' instead.");
+            Execute(connection, "PRAGMA synchronous=FULL");
+            Execute(connection, CreateTableSql);
+
+            store = new SqlitePrefsStore(connection, path, log);
+            store.PrepareCommands();
+            return store;
+        }
+        catch
+        {
+            if (store != null) store.Dispose();
+            else connection.Dispose();
+            throw;
+        }
+    }
+
+    private void PrepareCommands()
+    {
+        _deleteAll.Prepare();
+        _delete.Prepare();
+        _upsert.Prepare();
+    }
+
+    private static void CheckExistingFile(string path)
+    {
+        using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+        connection.Open();
+        string check = Scalar(connection, "PRAGMA quick_check(1)");
+        if (check != "ok") throw new InvalidDataException($"the integrity check failed: {check}");
+        CheckTableLayout(connection);
+    }
+
+    private static string ConnectionString(string path, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = mode,
+        // The store keeps its one connection open anyway; without pooling, closing it really
+        // releases the file, so it can be moved aside or deleted right after.
+        Pooling = false,
+        DefaultTimeout = BusyTimeoutSeconds,
+    }.ToString();
+
+    /// <summary>
+    /// Accepts no table yet, or exactly the layout this game writes. A table of the same name from
+    /// somewhere else could convert values through its column types (a text "12" read back as a
+    /// number), so it is refused.
+    /// </summary>
+    private static void CheckTableLayout(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name, upper(type), pk FROM pragma_table_info('prefs') ORDER BY cid";
+        var columns = new List<string>();
+        using (var reader = command.ExecuteReader())
+        {
+            while (reader.Read())
+            {
+                string type = reader.GetString(1);
+                string primaryKey = reader.GetInt64(2) != 0 ? " PRIMARY KEY" : "";
+                columns.Add(type.Length == 0 ? reader.GetString(0) + primaryKey : $"{reader.GetString(0)} {type}{primaryKey}");
+            }
+        }
+
+        string found = string.Join(", ", columns);
+        if (columns.Count > 0 && found != ExpectedColumns)
+            throw new InvalidDataException($"the prefs table has columns this game cannot use ({found})");
+    }
+
+    public void LoadAll(Dictionary<string, PrefValue> into)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        using var command = _connection.CreateCommand();
+        command.CommandText = "SELECT key, kind, value FROM prefs";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            object key = reader.GetValue(0);
+            object kind = reader.GetValue(1);
+            object value = reader.GetValue(2);
+            if (key is string text && TryDecode(kind, value, out var pref)) into[text] = pref;
+            else _log.Warning($"Ignoring the setting '{Shorten(key)}' in {Description}: kind '{kind}' with value '{Shorten(value)}' is not something this game writes.");
+        }
+    }
+
+    private static string Shorten(object value)
+    {
+        string text = Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "";
+        return text.Length <= 60 ? text : text[..60] + "...";
+    }
+
+    private static bool TryDecode(object kind, object value, out PrefValue pref)
+    {
+        pref = default;
+        // Range-checked first: a cast alone would read kind 257 as kind 1.
+        if (kind is not long number || number is < byte.MinValue or > byte.MaxValue) return false;
+        switch ((PrefKind)number, value)
+        {
+            case (PrefKind.Int, long n) when n is >= int.MinValue and <= int.MaxValue:
+                pref = PrefValue.Of((int)n);
+                return true;
+            case (PrefKind.Float, long bits) when bits is >= int.MinValue and <= int.MaxValue:
+                pref = PrefValue.Of(BitConverter.Int32BitsToSingle((int)bits));
+                return true;
+            case (PrefKind.String, string text):
+                pref = PrefValue.Of(text);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    public void Commit(PrefsChangeSet changes)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        using var transaction = _connection.BeginTransaction();
+        _deleteAll.Transaction = transaction;
+        _delete.Transaction = transaction;
+        _upsert.Transaction = transaction;
+
+        if (changes.DeleteAllFirst) _deleteAll.ExecuteNonQuery();
+
+        foreach (var key in changes.Deletes)
+        {
+            _deleteKey.Value = key;
+            _delete.ExecuteNonQuery();
+        }
+
+        foreach (var pair in changes.Upserts)
+        {
+            _upsertKey.Value = pair.Key;
+            _upsertKind.Value = (long)pair.Value.Kind;
+            _upsertValue.Value = Encode(pair.Value);
+            _upsert.ExecuteNonQuery();
+        }
+
+        transaction.Commit();
+    }
+
+    /// <summary>
+    /// Floats are kept as their 32-bit pattern rather than as REAL: SQLite stores a REAL -0 as 0
+    /// and refuses NaN, and both are values a game can end up saving.
+    /// </summary>
+    private static object Encode(PrefValue value) => value.Kind switch
+    {
+        PrefKind.Int => (long)value.Int,
+        PrefKind.Float => (long)BitConverter.SingleToInt32Bits(value.Float),
+        _ => value.String ?? "",
+    };
+
+    private static string Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _deleteAll.Dispose();
+        _delete.Dispose();
+        _upsert.Dispose();
+        _connection.Dispose();
+    }
+}

@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Brigade.StoreCrashChild;
+
+namespace Brigade.Engine.Tests;
+
+/// <summary>
+/// Kills a process that commits settings as fast as it can, then checks what a restart finds:
+/// a file that opens cleanly, every commit the process saw return, and no half-written frame.
+/// </summary>
+public sealed class StoreCrashTests
+{
+    private static readonly TimeSpan s_startTimeout = TimeSpan.FromSeconds(15);
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    [InlineData(30)]
+    [InlineData(120)]
+    [InlineData(400)]
+    public void A_killed_writer_leaves_every_reported_commit_and_no_partial_frame(int killAfterMs)
+    {
+        using var folder = new TempFolder();
+        int lastSeen = 0;
+        // The second round starts on the log the first kill left behind.
+        for (int round = 0; round < 2; round++)
+        {
+            int reported = RunAndKill(folder.Path, TimeSpan.FromMilliseconds(killAfterMs));
+            Assert.True(reported > lastSeen, $"round {round}: the child reported {reported} after {lastSeen} had been stored");
+
+            var log = new LogCapture();
+            using var store = PrefsStoreFactory.Open(folder.Path, log.Logger, () => new DateTime(2025, 1, 2, 3, 4, 5));
+            Assert.IsType<SqlitePrefsStore>(store);
+            Assert.Empty(log.Sink.Entries);
+            Assert.Empty(Directory.GetFiles(folder.Path, "*corrupt*"));
+
+            var entries = new Dictionary<string, PrefValue>();
+            store.LoadAll(entries);
+            int n = entries["n"].Int;
+            // The child may have committed one more frame than it managed to print.
+            Assert.InRange(n, reported, reported + 1);
+            Assert.Equal(PrefValue.Of(n / 2f), entries["half"]);
+            Assert.Equal(PrefValue.Of($"frame {n}"), entries["text"]);
+            for (int i = 0; i < Program.CompanionCount; i++)
+                Assert.Equal(PrefValue.Of(n * 31 + i), entries[$"companion{i}"]);
+            Assert.Equal(3 + Program.CompanionCount, entries.Count);
+            lastSeen = n;
+        }
+    }
+
+    /// <summary>Starts the child, waits for its first commit, kills it after the delay and returns the last frame it reported.</summary>
+    private static int RunAndKill(string dataFolder, TimeSpan killAfter)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(Program).Assembly.Location);
+        start.ArgumentList.Add(dataFolder);
+
+        using var child = Process.Start(start) ?? throw new InvalidOperationException("the child did not start");
+        var output = new StringBuilder();
+        var errors = new StringBuilder();
+        using var firstCommit = new ManualResetEventSlim();
+        child.ErrorDataReceived += (_, e) =>
+        {
+            lock (errors) errors.AppendLine(e.Data);
+        };
+        child.BeginErrorReadLine();
+        var reader = new Thread(() =>
+        {
+            var buffer = new char[4096];
+            int read;
+            while ((read = child.StandardOutput.Read(buffer, 0, buffer.Length)) > 0)
+            {
+                lock (output) output.Append(buffer, 0, read);
+                if (Array.IndexOf(buffer, '\n', 0, read) >= 0) firstCommit.Set();
+            }
+
+            firstCommit.Set();
+        });
+        reader.Start();
+
+        try
+        {
+            Assert.True(firstCommit.Wait(s_startTimeout), "the child reported no commit in time");
+            if (child.HasExited)
+            {
+                child.WaitForExit();
+                lock (errors) Assert.Fail($"the child stopped by itself (exit code {child.ExitCode}): {errors}");
+            }
+
+            if (killAfter > TimeSpan.Zero) Thread.Sleep(killAfter);
+        }
+        finally
+        {
+            if (!child.HasExited) child.Kill(entireProcessTree: true);
+            child.WaitForExit();
+            reader.Join();
+        }
+
+        // A line without its newline was cut off by the kill and proves nothing.
+        string text;
+        lock (output) text = output.ToString();
+        var complete = text[..(text.LastIndexOf('\n') + 1)].Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        return int.Parse(complete[^1], CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The dotnet host running these tests, so the child gets the same runtime.</summary>
+    private static string DotnetHost()
+    {
+        string? fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(fromCli) && File.Exists(fromCli)) return fromCli;
+        string? current = Environment.ProcessPath;
+        if (current != null && Path.GetFileNameWithoutExtension(current) == "dotnet") return current;
+        return "dotnet";
+    }
+}
