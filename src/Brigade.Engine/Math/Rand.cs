@@ -2,19 +2,15 @@ using System.Numerics;
 
 namespace Brigade.Engine;
 
-/// <summary>The game's shared random numbers, drawn from <see cref="Source"/>.</summary>
+/// <summary>The game's shared random numbers: the running engine's source (seeded by its options).</summary>
 public static class Rand
 {
-    private static RandomSource s_source = new(DefaultSeed);
+    [ThreadStatic] private static RandomSource? t_fallback;
 
-    /// <summary>The seed of the source used until the engine provides its own.</summary>
+    /// <summary>The seed of the source used on a thread with no engine (tools).</summary>
     public const int DefaultSeed = 0x5EED;
 
-    public static RandomSource Source
-    {
-        get => s_source;
-        set => s_source = value ?? throw new ArgumentNullException(nameof(value));
-    }
+    public static RandomSource Source => GameEngine.Current?.Random ?? (t_fallback ??= new RandomSource(DefaultSeed));
 
     public static float Value => Source.Value;
     public static Vector2 InsideUnitCircle => Source.InsideUnitCircle;
