@@ -80,7 +80,7 @@ public sealed class UiSystem : IEngineModule, IInputStage
         ScreenSize = new Vector2(width, height);
     }
 
-    /// <summary>The root canvases, back to front.</summary>
+    /// <summary>The enabled canvases, back to front; only root canvases are drawn, nested ones are rects of their parent's.</summary>
     public IReadOnlyList<Canvas> Canvases
     {
         get
