@@ -11,8 +11,12 @@ public sealed class HostPlatform
     /// <summary>The attached host, or null when the game runs without one.</summary>
     public IHostBridge? Host { get; set; }
 
-    /// <summary>The window's size in pixels. Until the window host reports one, the size a window opens at.</summary>
-    public Func<Size> EngineScreenSize { get; set; } = static () => new Size(1280, 720);
+    /// <summary>The engine's screen size in pixels, as the window host last reported it to the UI.</summary>
+    public Func<Size> EngineScreenSize { get; set; } = static () =>
+    {
+        var size = UiSystem.Current.ScreenSize;
+        return new Size((int)size.X, (int)size.Y);
+    };
 
     /// <summary>The run's settings: the asset "SdkSettings", or the built-in values.</summary>
     public SdkSettings Settings

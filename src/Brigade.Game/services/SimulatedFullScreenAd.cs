@@ -4,7 +4,7 @@ using System.Diagnostics;
 /// One advertisement of the simulated SDK. Once shown it is used up, as with a phone SDK: a new
 /// one has to be made and loaded for the next show.
 /// </summary>
-public sealed class SimulatedFullScreenAd : IFullScreenAd
+public sealed class SimulatedFullScreenAd : IFullScreenAd, ISimulatedAdScreen
 {
     private readonly SimulatedAdsSdk _sdk;
     private readonly CancellationTokenSource _end = new();

@@ -6,7 +6,7 @@ namespace Tavo;
 /// closes it first. The window draws it from <see cref="RemainingSeconds"/> and wires its close
 /// control to <see cref="Close"/>.
 /// </summary>
-public sealed class SimulatedRewardedVideo
+public sealed class SimulatedRewardedVideo : ISimulatedAdScreen
 {
     private readonly Action<AdState> _answer;
 

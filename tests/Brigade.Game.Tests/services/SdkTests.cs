@@ -196,7 +196,7 @@ public class SdkTests : IDisposable
     [Fact]
     public void Without_a_host_the_screen_size_is_the_engines()
     {
-        HostPlatform.Current.EngineScreenSize = () => new Size(800, 600);
+        UiSystem.For(_host.Engine).SetScreenSize(800, 600);
         var size = Sdk.getScreenSize();
         Assert.Equal((800, 600), (size.Width, size.Height));
     }
