@@ -35,7 +35,7 @@ public sealed class CountryCodeRequest : IDisposable
     public void Send()
     {
         if (_task is not null) return;
-        if (!Uri.TryCreate(_endpoint, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!WebPage.TryParse(_endpoint, out var uri))
         {
             Error = $"the geolocation endpoint '{_endpoint}' is not an http or https address";
             _task = Task.CompletedTask;

@@ -66,10 +66,7 @@ public static class Sdk
             return;
         }
 
-        var proxy = new NativeCallback();
-        proxy.setListener(callback);
-        if (!Call(host, "showTempInner", h => h.ShowTempInner(left, top, width, height, proxy)))
-            callback?.Invoke(AdState.ERROR);
+        Request(host, callback, "showTempInner", (h, p) => h.ShowTempInner(left, top, width, height, p));
     }
 
     public static void hideInner()

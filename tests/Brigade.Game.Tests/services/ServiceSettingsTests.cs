@@ -14,6 +14,22 @@ public class ServiceSettingsTests
         throw new InvalidOperationException("The repository's assets folder was not found.");
     }
 
+    /// <summary>A run whose asset folder holds one settings file with the given text.</summary>
+    private static void WithAssetFile(string file, string json, Action<HeadlessHost> check)
+    {
+        var folder = Directory.CreateTempSubdirectory("brigade-settings-");
+        try
+        {
+            File.WriteAllText(Path.Combine(folder.FullName, file), json);
+            using var host = new HeadlessHost(assetFolder: folder.FullName);
+            check(host);
+        }
+        finally
+        {
+            folder.Delete(true);
+        }
+    }
+
     [Fact]
     public void The_shipped_files_load_cleanly_and_hold_the_built_in_values()
     {
@@ -40,57 +56,30 @@ public class ServiceSettingsTests
     [InlineData("{\"videoSeconds\":-2}", 5f, true)]
     [InlineData("{\"videoSeconds\":2.5}", 2.5f, false)]
     [InlineData("{\"channel\":2}", 5f, false)]
-    public void Host_settings_that_cannot_work_are_replaced_and_said(string json, float seconds, bool warned)
-    {
-        var folder = Directory.CreateTempSubdirectory("brigade-settings-");
-        try
+    public void Host_settings_that_cannot_work_are_replaced_and_said(string json, float seconds, bool warned) =>
+        WithAssetFile("SdkSettings.json", json, host =>
         {
-            File.WriteAllText(Path.Combine(folder.FullName, "SdkSettings.json"), json);
-            using var host = new HeadlessHost(assetFolder: folder.FullName);
             Assert.Equal(seconds, SdkSettings.Load().videoSeconds);
             Assert.Equal(warned, host.Logs.Contains(LogLevel.Warning, "videoSeconds"));
-        }
-        finally
-        {
-            folder.Delete(true);
-        }
-    }
+        });
 
     [Theory]
     [InlineData("{\"lookupTimeoutSeconds\":0}", 4f, true)]
     [InlineData("{\"lookupTimeoutSeconds\":3600}", 4f, true)]
     [InlineData("{\"lookupTimeoutSeconds\":0.5}", 0.5f, false)]
     [InlineData("{\"geolocationEndpoint\":\"http://127.0.0.1:9/geo\"}", 4f, false)]
-    public void A_lookup_timeout_is_kept_to_a_few_seconds(string json, float seconds, bool warned)
-    {
-        var folder = Directory.CreateTempSubdirectory("brigade-settings-");
-        try
+    public void A_lookup_timeout_is_kept_to_a_few_seconds(string json, float seconds, bool warned) =>
+        WithAssetFile("AdsSettings.json", json, host =>
         {
-            File.WriteAllText(Path.Combine(folder.FullName, "AdsSettings.json"), json);
-            using var host = new HeadlessHost(assetFolder: folder.FullName);
             Assert.Equal(seconds, AdsSettings.Load().lookupTimeoutSeconds);
             Assert.Equal(warned, host.Logs.Contains(LogLevel.Warning, "lookupTimeoutSeconds"));
-        }
-        finally
-        {
-            folder.Delete(true);
-        }
-    }
+        });
 
     [Fact]
-    public void A_settings_file_that_is_not_json_gives_the_built_in_values_with_an_error()
-    {
-        var folder = Directory.CreateTempSubdirectory("brigade-settings-");
-        try
+    public void A_settings_file_that_is_not_json_gives_the_built_in_values_with_an_error() =>
+        WithAssetFile("SdkSettings.json", "{ channel: two", host =>
         {
-            File.WriteAllText(Path.Combine(folder.FullName, "SdkSettings.json"), "{ channel: two");
-            using var host = new HeadlessHost(assetFolder: folder.FullName);
             Assert.Equal(JsonRecord.Serialize(new SdkSettings()), JsonRecord.Serialize(SdkSettings.Load()));
             Assert.True(host.Logs.Contains(LogLevel.Error, "SdkSettings.json"));
-        }
-        finally
-        {
-            folder.Delete(true);
-        }
-    }
+        });
 }
