@@ -319,19 +319,29 @@ public sealed class Rigidbody : Component
             return;
         }
 
-        // A sleeping body stays asleep: touching its velocity would wake it every step.
-        bool falls = _useGravity && body.IsActive;
+        // A sleeping body stays asleep: only forces wake it, and gravity waits for it to wake.
+        bool active = body.IsActive;
+        bool falls = _useGravity && active;
         if (_pending.IsEmpty && !falls) return;
         var linear = _pending.LinearChange(_mass, dt);
         if (falls) linear += gravity * dt;
-        body.Velocity = body.Velocity + linear;
-        if (!_pending.IsEmpty)
+        var angular = _pending.IsEmpty ? Vector3.Zero : _pending.AngularChange(body.Data.InverseInertiaWorld, dt);
+        _pending = default;
+        FreeAxes(_constraints, out var linearFree, out var angularFree);
+        linear *= linearFree;
+        angular *= angularFree;
+        if (active)
         {
-            var angular = _pending.AngularChange(body.Data.InverseInertiaWorld, dt);
+            // Written to the body's data: going through the velocity property would restart its sleep timer every step.
+            ref var data = ref body.Data;
+            data.Velocity += linear;
+            data.AngularVelocity += angular;
+        }
+        else
+        {
+            body.Velocity = body.Velocity + linear;
             body.AngularVelocity = body.AngularVelocity + angular;
         }
-
-        _pending = default;
     }
 
     /// <summary>After the world steps: the object takes the body's pose.</summary>
@@ -378,6 +388,19 @@ public sealed class Rigidbody : Component
         if (sinHalf < 1e-7f) return Vector3.Zero;
         float angle = 2f * MathF.Atan2(sinHalf, delta.W);
         return new Vector3(delta.X, delta.Y, delta.Z) * (angle / (sinHalf * dt));
+    }
+
+    /// <summary>One along each world axis the body may move along (and turn about), zero along the frozen ones.</summary>
+    private static void FreeAxes(RigidbodyConstraints c, out Vector3 linear, out Vector3 angular)
+    {
+        linear = new Vector3(
+            (c & RigidbodyConstraints.FreezePositionX) != 0 ? 0f : 1f,
+            (c & RigidbodyConstraints.FreezePositionY) != 0 ? 0f : 1f,
+            (c & RigidbodyConstraints.FreezePositionZ) != 0 ? 0f : 1f);
+        angular = new Vector3(
+            (c & RigidbodyConstraints.FreezeRotationX) != 0 ? 0f : 1f,
+            (c & RigidbodyConstraints.FreezeRotationY) != 0 ? 0f : 1f,
+            (c & RigidbodyConstraints.FreezeRotationZ) != 0 ? 0f : 1f);
     }
 
     private static MotionAxes ToAllowedMotion(RigidbodyConstraints c)

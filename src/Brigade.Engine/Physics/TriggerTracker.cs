@@ -8,7 +8,7 @@ namespace Brigade.Engine;
 /// sleeping body still counts as inside and a kinematic or resting one gets its enter. Enters and
 /// exits come from comparing the pairs with those of the previous step, in the order they were found
 /// (which keeps replays identical). A collider switched off or destroyed inside a trigger leaves it:
-/// both sides get the exit.
+/// the side still active gets the exit.
 /// </summary>
 internal sealed class TriggerTracker(PhysicsScene scene)
 {
@@ -102,7 +102,7 @@ internal sealed class TriggerTracker(PhysicsScene scene)
     private static void Deliver(Collider at, Collider other, bool enter)
     {
         var go = at.Owner;
-        if (go is null || !go.IsLive) return;
+        if (go is null || !go.IsLive || !go.ActiveInHierarchy) return;
         Notify(go, other, enter);
         var bodyObject = at.Attached?.Owner;
         if (bodyObject is not null && bodyObject != go && bodyObject.IsLive) Notify(bodyObject, other, enter);
