@@ -23,5 +23,9 @@ public class GameManager : Behaviour
         Init();
     }
 
-    public void Init() => Initialized = true;
+    public void Init()
+    {
+        Analytics.Instance?.RequestConversion();
+        Initialized = true;
+    }
 }
