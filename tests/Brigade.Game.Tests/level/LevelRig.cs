@@ -103,7 +103,7 @@ public sealed class LevelRig
 
         var firefighter = new GameObject("Firefighter");
         var rb = firefighter.AddComponent<Rigidbody>();
-        rb.Mass = 70f;
+        rb.Mass = 1f; // with the default push of 1800 a second, top speed in about a quarter of a second
         rb.FreezeRotation = true;
         var capsule = firefighter.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.3f;
