@@ -77,13 +77,14 @@ public static class GameUi
     /// <summary>The face image of a card made by <see cref="Card"/>.</summary>
     public static Image? FaceOf(RectTransform card) => card.Transform.Find("Face")?.GameObject.GetComponent<Image>();
 
-    /// <summary>A card that is a button: it squashes while held and runs <paramref name="onClick"/>.</summary>
+    /// <summary>A card that is a button: it squashes while held, clicks, and runs <paramref name="onClick"/>.</summary>
     public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, Vector4 colour, Action? onClick = null)
     {
         var card = Card(name, parent, anchor, pivot, offset, size, colour);
         var button = card.GameObject.AddComponent<Button>();
         button.TargetGraphic = FaceOf(card);
         button.PressScale = PressScale;
+        button.OnClick.AddListener(PlayClick);
         if (onClick is not null) button.OnClick.AddListener(onClick);
         return button;
     }
@@ -141,6 +142,8 @@ public static class GameUi
         image.Color = DimColor;
         return image;
     }
+
+    public static void PlayClick() => SoundManager.Instance?.PlaySFX(GameSounds.Click, 1f);
 
     private static Image Rounded(GameObject go, Vector4 colour)
     {

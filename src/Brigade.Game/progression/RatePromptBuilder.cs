@@ -61,6 +61,7 @@ public static class RatePromptBuilder
 
         var button = star.GameObject.AddComponent<Button>();
         button.PressScale = GameUi.PressScale;
+        button.OnClick.AddListener(GameUi.PlayClick);
         button.OnClick.AddListener(() => rate.OnStarClick(index));
     }
 }
