@@ -92,6 +92,31 @@ public class CollectAnimationTests : IDisposable
     }
 
     [Fact]
+    public void Off_a_canvas_icons_fly_through_the_world_at_world_speed()
+    {
+        var burst = new GameObject("WorldBurst");
+        burst.Transform.Position = new Vector3(1f, 2f, 3f);
+        burst.SetActive(false);
+        new GameObject("Icon", burst.Transform);
+        var effect = burst.AddComponent<CollectAnimation>();
+        effect.amount = 2;
+        effect.moveSpeed = 10f;
+        effect.target = new GameObject("Chest").Transform;
+        effect.target.Position = new Vector3(1f, 2f, 8f);
+        burst.SetActive(true);
+
+        var landed = new List<(Vector3 Where, float Time)>();
+        float start = Time.RealtimeSinceStartup;
+        effect.Collect(onStep: p => landed.Add((effect.icons[landed.Count].Position, Time.RealtimeSinceStartup - start)));
+        _host.StepSeconds(2f, Frame);
+
+        Assert.Equal(2, landed.Count);
+        Assert.All(landed, l => Assert.Equal(0f, Vector3.Distance(l.Where, effect.target.Position), 0.001f));
+        Assert.Equal(0.6f + 0.5f, landed[0].Time, 0.015f);
+        Assert.Equal(0.6f + 0.08f + 0.5f, landed[1].Time, 0.015f);
+    }
+
+    [Fact]
     public void A_single_icon_reports_one()
     {
         var effect = Effect(amount: 1);
