@@ -117,6 +117,29 @@ public class CollectAnimationTests : IDisposable
     }
 
     [Fact]
+    public void Frames_of_a_screen_with_icons_in_flight_allocate_nothing()
+    {
+        var counters = CurrencyCountersBuilder.Build(_canvas.Transform);
+        UpgradePanelBuilder.Build(_canvas.Transform);
+        var effect = CurrencyCountersBuilder.BuildCollectEffect(_canvas.Transform, GameUi.Middle, Vector2.Zero, counters.CoinIcon.Transform, gems: false);
+        effect.moveSpeed = 100f;
+        _host.Step(10, Frame);
+        effect.Collect();
+        _host.Step(70, Frame);
+
+        long least = long.MaxValue;
+        for (int run = 0; run < 3; run++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _host.Step(10, Frame);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Contains(effect.icons, i => i.GameObject.ActiveSelf);
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
     public void A_single_icon_reports_one()
     {
         var effect = Effect(amount: 1);
