@@ -63,8 +63,10 @@ public class CampaignBot : Behaviour
         {
             float error = VectorMath.Angle(Flat(body.Forward), toGoal);
             _doing = 2;
-            // A light touch turns the body without walking it off its spot.
-            return error > aimTolerance ? Stick(toGoal, 0.12f) : Vector2.Zero;
+            // The stick turns the body toward where it points, but it also pushes; touching it every
+            // other frame (a released stick stops the body) turns without walking onto the fire.
+            if (error <= aimTolerance) return Vector2.Zero;
+            return (Time.FrameCount & 1) == 0 ? Stick(toGoal, 0.1f) : Vector2.Zero;
         }
 
         _doing = 3;
