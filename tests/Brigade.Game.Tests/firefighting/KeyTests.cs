@@ -116,6 +116,31 @@ public sealed class KeyTests : IDisposable
     }
 
     [Fact]
+    public void A_key_copied_from_a_level_template_takes_its_own_model_and_effect()
+    {
+        var template = GameObject.CreateTemplate("KeyTemplate");
+        var trigger = template.AddComponent<SphereCollider>();
+        trigger.Radius = 0.6f;
+        trigger.IsTrigger = true;
+        var model = new GameObject("Model", template.Transform);
+        var fx = new GameObject("Fx", template.Transform);
+        var original = template.AddComponent<Key>();
+        original.model = model;
+        original.fx = fx;
+
+        var key = EngineObject.Instantiate(template).GetComponent<Key>()!;
+        var walker = KeyScene.Walker(Across(-3f), KeyScene.CharacterLayer);
+        _host.Step(2);
+        AssertTaken(key, false, "as laid in the level");
+        _scene.WalkTo(walker, Across(3f));
+
+        AssertTaken(key, true, "after the walk");
+        Assert.NotSame(model, key.model);
+        Assert.True(model.ActiveSelf && fx.ActiveSelf, "the template is untouched");
+        Assert.True(trigger.Enabled);
+    }
+
+    [Fact]
     public void A_new_key_lowers_Holding_until_a_key_is_taken()
     {
         Key.Holding = true;
