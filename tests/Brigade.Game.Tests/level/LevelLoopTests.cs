@@ -85,4 +85,24 @@ public class LevelLoopTests : IDisposable
         Assert.Equal(0, ((MemoryPrefsStore)_host.Store).Entries["FIRE_STATE_KEY_Level1(Clone)_Fire1"].Int);
         Assert.Equal(0, ((MemoryPrefsStore)_host.Store).Entries["FIRE_STATE_KEY_Level1(Clone)_Fire2"].Int);
     }
+
+    [Fact]
+    public void A_frame_of_play_with_ten_fires_and_a_forty_metre_stream_allocates_nothing_once_warm()
+    {
+        using var host = new HeadlessHost();
+        var rig = new LevelRig(host, [LevelRig.TenFires()], LevelRig.RealFires(startVolume: 1e6f));
+        rig.StreamOutForty();
+        Assert.True(rig.Thrower.Throwring);
+        Assert.InRange(rig.Thrower.pointCount, 80, 82);
+
+        long least = long.MaxValue;
+        for (int run = 0; run < 3; run++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(60, 1f / 60f);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+    }
 }

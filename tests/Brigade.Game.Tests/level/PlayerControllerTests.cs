@@ -131,4 +131,18 @@ public class PlayerControllerTests : IDisposable
         _host.Step(120, 1f / 60f);
         Assert.Equal(0f, VectorMath.Angle(Vector3.UnitX, _rig.Body.Transform.Forward), 0);
     }
+
+    [Fact]
+    public void A_set_without_a_Movement_action_is_reported_once_and_the_firefighter_stands()
+    {
+        var body = new GameObject("Walker");
+        body.AddComponent<Rigidbody>().UseGravity = false;
+        var walker = body.AddComponent<PlayerController>();
+        walker.actions = new InputActionAsset();
+        walker.Active = true;
+        _host.Step(10, 0.02f);
+        Assert.Null(walker.movementInputAction);
+        Assert.Equal(1, _host.Logs.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("\"Movement\"")));
+        Assert.Equal(Vector3.Zero, body.GetComponent<Rigidbody>()!.Velocity);
+    }
 }
