@@ -1,10 +1,53 @@
+using System.Diagnostics;
+using Brigade.Engine;
+using Brigade.Engine.Raylib;
+
 namespace Brigade;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Brigade");
-        return 0;
+        var options = ProgramOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(ProgramOptions.Usage);
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(ProgramOptions.Usage);
+            return 0;
+        }
+
+        string dataFolder = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        string assetFolder = Path.Combine(AppContext.BaseDirectory, "assets");
+        var realTime = Stopwatch.StartNew();
+        using var engine = DesktopEngine.Create(dataFolder, Directory.Exists(assetFolder) ? assetFolder : null, realClock: () => realTime.Elapsed.TotalSeconds);
+
+        if (options.Headless)
+        {
+            OpenFirstScene(engine, options);
+            return HeadlessLoop.Run(engine, options.Frames);
+        }
+
+        var host = new RaylibHost(engine, new HostOptions
+        {
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            Mute = options.Mute,
+            TargetFps = options.Bench ? 0 : 60,
+        });
+        int code = host.Run(() => OpenFirstScene(engine, options));
+        if (options.Bench) BenchReport.Print(host.Stats);
+        return code;
+    }
+
+    private static void OpenFirstScene(GameEngine engine, ProgramOptions options)
+    {
+        if (engine.Scenes.Contains("Main")) engine.Scenes.LoadScene("Main");
+        else engine.Logger.Info("No game scene is registered yet: the window shows the empty sky.");
     }
 }

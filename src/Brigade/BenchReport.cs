@@ -1,0 +1,16 @@
+using System.Globalization;
+using Brigade.Engine.Raylib;
+
+namespace Brigade;
+
+/// <summary>Prints the figures of a measured run in one line that scripts can read.</summary>
+internal static class BenchReport
+{
+    public const int WarmupFrames = 60;
+
+    public static void Print(FrameStats stats)
+    {
+        var c = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(c, $"bench: frames={stats.Count} warmup={WarmupFrames} median_frame_ms={stats.MedianFrameMs(WarmupFrames):0.00} draw_calls={stats.LastDrawCalls} alloc_bytes_per_frame={stats.MeanAllocatedBytes(WarmupFrames):0.0}"));
+    }
+}
