@@ -104,6 +104,7 @@ public sealed class RaylibHost
         bool foreground = IsWindowFocused() && !IsWindowMinimized();
         if (foreground == _inForeground) return;
         _inForeground = foreground;
+        _engine.Logger.Info(foreground ? "The window is in front again: the game resumes." : "The window went to the background: the game pauses.");
         if (foreground)
         {
             SetTargetFPS(_options.TargetFps);
