@@ -57,10 +57,31 @@ public sealed class RaylibHost
         // Escape belongs to the game (back, close a panel), not to raylib's quit shortcut.
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(_options.TargetFps);
-        AudioAvailable = !_options.Mute && AudioDevice.TryOpen(_engine.Logger);
-        if (_options.Mute) _engine.Logger.Info("Sound is off for this run.");
-        _module = new WindowModule(_engine.Logger, Stats);
+        OpenAudio();
+        InputSystem.For(_engine).Source = new RaylibInputSource(UiSystem.For(_engine));
+        _module = new WindowModule(_engine, Stats);
         _engine.AddModule(_module);
+    }
+
+    private void OpenAudio()
+    {
+        var audio = AudioSystem.For(_engine);
+        if (_options.Mute)
+        {
+            _engine.Logger.Info("Sound is off for this run.");
+            return;
+        }
+
+        if (AudioDevice.TryOpen(out var reason))
+        {
+            AudioAvailable = true;
+            audio.UseBackend(() => new RaylibAudioBackend(_engine.Logger));
+        }
+        else
+        {
+            // One warning from the engine, then its silent backend keeps time for the game.
+            audio.ReportNoDevice(reason);
+        }
     }
 
     private int Loop()
@@ -91,6 +112,8 @@ public sealed class RaylibHost
             long before = GC.GetAllocatedBytesForCurrentThread();
             _engine.Tick(dt);
             Stats.Record(dt * 1000.0, GC.GetAllocatedBytesForCurrentThread() - before);
+            // The first frame compiles shaders and uploads the scene; the game should not see that as lag.
+            if (frames == 0) last = watch.Elapsed.TotalSeconds - firstFrame;
             frames++;
             if (lastFrame) break;
         }
@@ -115,6 +138,8 @@ public sealed class RaylibHost
         {
             _engine.SetFocused(false);
             _engine.SetPaused(true);
+            // Keys held while the window lost focus never report their release.
+            InputSystem.For(_engine).ReleaseAllDevices();
             SetTargetFPS(_options.BackgroundFps);
         }
     }

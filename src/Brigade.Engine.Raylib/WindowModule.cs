@@ -1,23 +1,35 @@
-using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Brigade.Engine.Raylib;
 
 /// <summary>
-/// The host's place in the engine's frame: devices are read in the input stage and the frame is
-/// drawn and presented in the render stage, so game code always sees this frame's input and the
-/// picture shows this frame's state.
+/// The host's place in the engine's render stage: the world's cameras (render-texture cameras first,
+/// so the screen can show them this frame), then the UI canvas, then the UI-layer models over it,
+/// then the developer overlay; the picture is presented at the end.
 /// </summary>
 internal sealed class WindowModule : IEngineModule, IDisposable
 {
+    private static readonly Raylib_cs.Color EmptySky = new(0x9E, 0xD9, 0xF5, 0xFF);
+
+    private readonly GameEngine _engine;
     private readonly Logger _logger;
     private readonly FrameStats _stats;
-    private readonly Color _emptyClear = new(0x9E, 0xD9, 0xF5, 0xFF);
+    private readonly RenderWorld _world;
+    private readonly UiSystem _ui;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _uiRenderer;
+    private readonly List<Camera> _cameras = new();
 
-    public WindowModule(Logger logger, FrameStats stats)
+    public WindowModule(GameEngine engine, FrameStats stats)
     {
-        _logger = logger;
+        _engine = engine;
+        _logger = engine.Logger;
         _stats = stats;
+        _world = RenderWorld.Of(engine);
+        _ui = UiSystem.For(engine);
+        _scene = new SceneRenderer(_logger);
+        _uiRenderer = new UiRenderer(engine, _scene.Textures);
+        _world.Backend = new RaylibRenderBackend(_scene, _world);
     }
 
     /// <summary>Set for one frame: the PNG to write from it before it is presented.</summary>
@@ -25,11 +37,17 @@ internal sealed class WindowModule : IEngineModule, IDisposable
 
     public bool? CaptureSucceeded { get; private set; }
 
+    public SceneRenderer Scene => _scene;
+
     public void OnRender()
     {
+        int width = GetScreenWidth(), height = GetScreenHeight();
+        _scene.BeginFrame(_world);
         BeginDrawing();
-        ClearBackground(_emptyClear);
-        _stats.LastDrawCalls = 0;
+        DrawWorld(width, height);
+        _uiRenderer.Draw(_ui);
+        DrawUiLayerViews(width, height);
+        _stats.LastDrawCalls = _scene.DrawCalls;
         if (CapturePath is { } path)
         {
             CaptureSucceeded = Screenshot.Save(path, _logger);
@@ -39,7 +57,46 @@ internal sealed class WindowModule : IEngineModule, IDisposable
         EndDrawing();
     }
 
+    private void DrawWorld(int width, int height)
+    {
+        _world.GetCamerasInDrawOrder(_cameras);
+        foreach (var camera in _cameras)
+            if (camera.TargetTexture is { IsReleased: false } && !IsLayerView(camera)) _scene.DrawToTexture(_world, camera, SceneRenderer.WorldLayers);
+
+        bool first = true;
+        foreach (var camera in _cameras)
+        {
+            if (camera.TargetTexture is not null || IsLayerView(camera)) continue;
+            // A first camera that keeps what was there would show last frame's leftovers.
+            if (first && camera.ClearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing) ClearBackground(Raylib_cs.Color.Black);
+            first = false;
+            _scene.Draw(_world, new CameraPass(camera, 0, 0, width, height, width, height, SceneRenderer.WorldLayers));
+        }
+
+        if (first) ClearBackground(EmptySky);
+    }
+
+    private void DrawUiLayerViews(int width, int height)
+    {
+        var views = _ui.LayerViews;
+        for (int i = 0; i < views.Count; i++)
+        {
+            var view = views[i];
+            var camera = view.GetComponent<Camera>();
+            if (camera is null || !camera.IsActiveAndEnabled) continue;
+            var r = view.GetScreenRect();
+            int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y);
+            int w = (int)MathF.Round(r.Width), h = (int)MathF.Round(r.Height);
+            if (w <= 0 || h <= 0) continue;
+            _scene.Draw(_world, new CameraPass(camera, x, y, w, h, width, height, SceneRenderer.UiLayers));
+        }
+    }
+
+    private static bool IsLayerView(Camera camera) => camera.GetComponent<UiLayerView>() is not null;
+
     public void Dispose()
     {
+        _world.Backend = null!;
+        _scene.Dispose();
     }
 }

@@ -47,7 +47,12 @@ public static class Program
 
     private static void OpenFirstScene(GameEngine engine, ProgramOptions options)
     {
-        if (engine.Scenes.Contains("Main")) engine.Scenes.LoadScene("Main");
+        if (options.Showcase)
+        {
+            ShowcaseScene.Register(engine);
+            engine.Scenes.LoadScene(ShowcaseLayout.SceneName);
+        }
+        else if (engine.Scenes.Contains("Main")) engine.Scenes.LoadScene("Main");
         else engine.Logger.Info("No game scene is registered yet: the window shows the empty sky.");
     }
 }

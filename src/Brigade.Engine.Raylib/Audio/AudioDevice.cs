@@ -2,10 +2,10 @@ using static Raylib_cs.Raylib;
 
 namespace Brigade.Engine.Raylib;
 
-/// <summary>Opens the sound device; without one the game runs silent after a single warning.</summary>
+/// <summary>Opens the sound device; without one the engine's silent backend keeps time for the game.</summary>
 internal static class AudioDevice
 {
-    public static bool TryOpen(Logger logger)
+    public static bool TryOpen(out string reason)
     {
         // raylib says itself why the device failed; the host's own warning is the one that counts.
         RaylibLog.DemoteWarnings = true;
@@ -18,9 +18,8 @@ internal static class AudioDevice
             RaylibLog.DemoteWarnings = false;
         }
 
-        if (IsAudioDeviceReady()) return true;
-        logger.Warning("No sound device could be opened: the game runs silent.");
-        return false;
+        reason = IsAudioDeviceReady() ? "" : "the playback device could not be opened";
+        return reason.Length == 0;
     }
 
     public static void Close() => CloseAudioDevice();

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Brigade.Engine.Raylib;
+
+/// <summary>
+/// Draws the canvases' draw list, back to front: images (colour, sprite, fill, nine-slice borders) and
+/// texts, clipped by their masks. Quads of one texture batch into one draw call.
+/// </summary>
+internal sealed class UiRenderer
+{
+    private readonly TextureCache _textures;
+    private readonly GameEngine _engine;
+    private bool _clipping;
+    private UiRect _clip;
+
+    public UiRenderer(GameEngine engine, TextureCache textures)
+    {
+        _engine = engine;
+        _textures = textures;
+    }
+
+    /// <summary>Graphics drawn in the last frame.</summary>
+    public int LastItemCount { get; private set; }
+
+    public void Draw(UiSystem ui)
+    {
+        var items = ui.BuildDrawList();
+        LastItemCount = items.Length;
+        _clipping = false;
+        foreach (ref readonly var item in items)
+        {
+            SetClip(item);
+            switch (item.Graphic)
+            {
+                case Image image:
+                    DrawImage(image, item);
+                    break;
+            }
+        }
+
+        if (_clipping) EndScissorMode();
+        _clipping = false;
+    }
+
+    private void SetClip(in UiDrawItem item)
+    {
+        if (!item.IsClipped)
+        {
+            if (_clipping) EndScissorMode();
+            _clipping = false;
+            return;
+        }
+
+        if (_clipping && _clip == item.ClipRect) return;
+        if (_clipping) EndScissorMode();
+        _clip = item.ClipRect;
+        _clipping = true;
+        BeginScissorMode((int)MathF.Floor(_clip.X), (int)MathF.Floor(_clip.Y), (int)MathF.Ceiling(_clip.Width), (int)MathF.Ceiling(_clip.Height));
+    }
+
+    private void DrawImage(Image image, in UiDrawItem item)
+    {
+        if (item.Color.W <= 0f) return;
+        var sprite = ResolveSprite(image);
+        var colour = ColorConvert.ToRaylib(item.Color);
+        var rect = image.GetDrawRect(item.ScreenRect, out var uv);
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        uint texture = Rlgl.GetTextureIdDefault();
+        var spriteUv = new Rect(0, 0, 1, 1);
+        if (sprite is not null)
+        {
+            var t = _textures.Get(sprite.Texture);
+            if (t.Id != 0)
+            {
+                texture = t.Id;
+                spriteUv = sprite.UVRect;
+            }
+        }
+
+        if (image.Type == ImageType.Sliced && sprite is { HasBorder: true } && texture != Rlgl.GetTextureIdDefault())
+        {
+            DrawSliced(texture, sprite, rect, spriteUv, item.PixelScale, colour);
+            return;
+        }
+
+        // The UI's uv has its origin top-left; a texture's coordinates grow upwards from its bottom row.
+        float u0 = spriteUv.X + uv.X * spriteUv.Width;
+        float u1 = spriteUv.X + (uv.X + uv.Width) * spriteUv.Width;
+        float vBottom = spriteUv.Y + (1f - (uv.Y + uv.Height)) * spriteUv.Height;
+        float vTop = spriteUv.Y + (1f - uv.Y) * spriteUv.Height;
+        QuadBatch.Rect(texture, rect.X, rect.Y, rect.XMax, rect.YMax, u0, vBottom, u1, vTop, colour);
+    }
+
+    /// <summary>Nine quads: corners keep their size, edges stretch one way, the middle both.</summary>
+    private static void DrawSliced(uint texture, Sprite sprite, UiRect rect, Rect uv, float pixelScale, Raylib_cs.Color colour)
+    {
+        // Border is left, bottom, right, top in sprite pixels; on screen at the canvas scale (100 pixels per unit as reference).
+        var border = sprite.Border;
+        float toScreen = pixelScale * 100f / Math.Max(1f, sprite.PixelsPerUnit);
+        float l = border.X * toScreen, b = border.Y * toScreen, r = border.Z * toScreen, t = border.W * toScreen;
+        float shrink = Math.Min(1f, Math.Min(rect.Width / Math.Max(1e-3f, l + r), rect.Height / Math.Max(1e-3f, t + b)));
+        l *= shrink;
+        r *= shrink;
+        t *= shrink;
+        b *= shrink;
+        float tw = sprite.Texture.Width, th = sprite.Texture.Height;
+        Span<float> xs = [rect.X, rect.X + l, rect.XMax - r, rect.XMax];
+        Span<float> ys = [rect.Y, rect.Y + t, rect.YMax - b, rect.YMax];
+        Span<float> us = [uv.X, uv.X + border.X / tw, uv.X + uv.Width - border.Z / tw, uv.X + uv.Width];
+        // Texture v grows upwards: the screen's top row is the sprite's top.
+        Span<float> vs = [uv.Y + uv.Height, uv.Y + uv.Height - border.W / th, uv.Y + border.Y / th, uv.Y];
+        for (int row = 0; row < 3; row++)
+        for (int col = 0; col < 3; col++)
+        {
+            if (xs[col + 1] <= xs[col] || ys[row + 1] <= ys[row]) continue;
+            QuadBatch.Rect(texture, xs[col], ys[row], xs[col + 1], ys[row + 1], us[col], vs[row + 1], us[col + 1], vs[row], colour);
+        }
+    }
+
+    private Sprite? ResolveSprite(Image image)
+    {
+        switch (image.Sprite)
+        {
+            case Sprite s:
+                return s;
+            case Texture2D t:
+            {
+                // Made once and kept on the image: the draw list is walked every frame.
+                var made = Sprite.Create(t);
+                image.Sprite = made;
+                return made;
+            }
+        }
+
+        if (image.SpriteName is { Length: > 0 } name && _engine.Assets.Contains(name))
+        {
+            var found = _engine.Assets.Load<Sprite>(name);
+            // Remember it on the image so the lookup happens once.
+            if (found is not null) image.Sprite = found;
+            return found;
+        }
+
+        return null;
+    }
+}
