@@ -134,7 +134,8 @@ public sealed class UiSystem : IEngineModule, IInputStage
     void IInputStage.OnDevicesLatched(InputSystem input)
     {
         var pointer = input.Pointer;
-        PointerHit = Raycast(pointer.Position);
+        var overlay = Engine.GetModule<DebugOverlay>();
+        PointerHit = overlay is not null && overlay.IsOverControl(pointer.Position) ? null : Raycast(pointer.Position);
         _pointer.Process(pointer, PointerHit);
     }
 
