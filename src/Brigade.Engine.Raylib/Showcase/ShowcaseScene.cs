@@ -37,6 +37,8 @@ public static class ShowcaseScene
 
         BuildYard();
         var character = BuildCharacter();
+        ShowcaseEffects.Fire(new Vector3(-1.5f, 0f, 8.5f));
+        ShowcaseEffects.Splash(character.GetComponentInChildren<WaterStream>()!);
         var move = BuildMoveAction();
         character.Move = move;
 
