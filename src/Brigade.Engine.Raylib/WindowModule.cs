@@ -19,6 +19,7 @@ internal sealed class WindowModule : IEngineModule, IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _uiRenderer;
     private readonly List<Camera> _cameras = new();
+    private readonly FontSet _fonts;
 
     public WindowModule(GameEngine engine, FrameStats stats)
     {
@@ -28,7 +29,8 @@ internal sealed class WindowModule : IEngineModule, IDisposable
         _world = RenderWorld.Of(engine);
         _ui = UiSystem.For(engine);
         _scene = new SceneRenderer(_logger);
-        _uiRenderer = new UiRenderer(engine, _scene.Textures);
+        _fonts = FontSet.Load(_logger);
+        _uiRenderer = new UiRenderer(engine, _scene.Textures, new TextPainter(_fonts));
         _world.Backend = new RaylibRenderBackend(_scene, _world);
     }
 
@@ -47,6 +49,7 @@ internal sealed class WindowModule : IEngineModule, IDisposable
         DrawWorld(width, height);
         _uiRenderer.Draw(_ui);
         DrawUiLayerViews(width, height);
+        if (_engine.GetModule<DebugOverlay>() is { } overlay) _uiRenderer.DrawOverlay(overlay);
         _stats.LastDrawCalls = _scene.DrawCalls;
         if (CapturePath is { } path)
         {
@@ -98,5 +101,6 @@ internal sealed class WindowModule : IEngineModule, IDisposable
     {
         _world.Backend = null!;
         _scene.Dispose();
+        _fonts.Dispose();
     }
 }

@@ -43,7 +43,7 @@ internal static class ShowcaseEffects
         smoke.Renderer.BlendMode = ParticleBlendMode.AlphaBlend;
     }
 
-    public static void Splash(WaterStream stream)
+    public static ParticleSystem Splash(WaterStream stream)
     {
         var splash = Emitter("Splash", null, 0f);
         splash.Main.StartLifetime = new MinMaxCurve(0.25f, 0.45f);
@@ -56,6 +56,7 @@ internal static class ShowcaseEffects
         splash.Shape.Angle = 45f;
         splash.Renderer.BlendMode = ParticleBlendMode.Additive;
         splash.GameObject.AddComponent<SplashFollower>().Stream = stream;
+        return splash;
     }
 
     private static ParticleSystem Emitter(string name, Transform? parent, float height)

@@ -38,7 +38,8 @@ public static class ShowcaseScene
         BuildYard();
         var character = BuildCharacter();
         ShowcaseEffects.Fire(new Vector3(-1.5f, 0f, 8.5f));
-        ShowcaseEffects.Splash(character.GetComponentInChildren<WaterStream>()!);
+        var stream = character.GetComponentInChildren<WaterStream>()!;
+        var splash = ShowcaseEffects.Splash(stream);
         var move = BuildMoveAction();
         character.Move = move;
 
@@ -46,6 +47,30 @@ public static class ShowcaseScene
         probe.Character = character;
         var input = InputSystem.Current;
         probe.Stick = () => input.ReadOnScreenControl(InputSystem.LeftStickPath);
+
+        var ui = ShowcaseUi.Build();
+        BuildGemModel(ui.GemView);
+        var controller = new GameObject("Controller").AddComponent<ShowcaseController>();
+        controller.Wire(ui, stream.GameObject, splash.GameObject, probe);
+    }
+
+    /// <summary>A gem on the UI layer, far from the yard, seen by its own camera inside the counter panel.</summary>
+    private static void BuildGemModel(RectTransform viewport)
+    {
+        var far = new Vector3(0f, -200f, 0f);
+        var gem = ShowcaseParts.Solid("Gem", PrimitiveMeshes.Cone(6), ShowcaseParts.Paint("#3CC8FF"), far, new Vector3(1f, 1.3f, 1f));
+        gem.Layer = Layers.UI;
+        var tip = ShowcaseParts.Solid("GemTop", PrimitiveMeshes.Cone(6), ShowcaseParts.Paint("#8FE3FF"), new Vector3(0f, 0f, 0f), new Vector3(1f, -0.5f, 1f), gem.Transform);
+        tip.Layer = Layers.UI;
+        gem.AddComponent<Spinner>();
+
+        var viewObject = new GameObject("GemCamera");
+        viewObject.Transform.SetPositionAndRotation(far + new Vector3(0f, 0.4f, -4.2f), QuaternionMath.LookRotation(new Vector3(0f, -0.1f, 1f)));
+        var camera = viewObject.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.Depth;
+        camera.CullingMask = Layers.Mask(Layers.UI);
+        camera.FieldOfView = 40f;
+        viewObject.AddComponent<UiLayerView>().Viewport = viewport;
     }
 
     private static void BuildYard()

@@ -31,7 +31,7 @@ internal sealed class TextPainter
     /// Draws <paramref name="text"/> inside the rect (pixels, y down). <paramref name="alignX"/> and
     /// <paramref name="alignY"/> are 0 (left/top), 0.5 (centre) or 1 (right/bottom). Returns the glyphs drawn.
     /// </summary>
-    public int Draw(ReadOnlySpan<char> text, ReadOnlySpan<StyledRun> runs, float x, float y, float width, float height,
+    public int Draw(ReadOnlySpan<char> text, ReadOnlySpan<TextRun> runs, float x, float y, float width, float height,
         float alignX, float alignY, bool wrap, float basePixels, float pixelScale, Vector4 baseColor)
     {
         if (text.IsEmpty || runs.IsEmpty) return 0;
@@ -73,7 +73,7 @@ internal sealed class TextPainter
     }
 
     /// <summary>The width and height the text needs at this size (one line unless it wraps in <paramref name="width"/>).</summary>
-    public Vector2 Measure(ReadOnlySpan<char> text, ReadOnlySpan<StyledRun> runs, float width, bool wrap, float basePixels, float pixelScale)
+    public Vector2 Measure(ReadOnlySpan<char> text, ReadOnlySpan<TextRun> runs, float width, bool wrap, float basePixels, float pixelScale)
     {
         if (text.IsEmpty || runs.IsEmpty) return Vector2.Zero;
         float maxSize = 0;
@@ -84,7 +84,7 @@ internal sealed class TextPainter
         return new Vector2(widest, lines * maxSize * LineSpacing);
     }
 
-    private static float SizeOf(in StyledRun run, float basePixels, float pixelScale) => run.Size > 0 ? run.Size * pixelScale : basePixels;
+    private static float SizeOf(in TextRun run, float basePixels, float pixelScale) => run.Size > 0 ? run.Size * pixelScale : basePixels;
 
     private GlyphTable Table(bool bold, float size)
     {
@@ -93,7 +93,7 @@ internal sealed class TextPainter
     }
 
     /// <summary>Breaks the text into lines no wider than <paramref name="maxWidth"/>, at spaces where it can.</summary>
-    private int Layout(ReadOnlySpan<char> text, ReadOnlySpan<StyledRun> runs, float maxWidth, float basePixels, float pixelScale)
+    private int Layout(ReadOnlySpan<char> text, ReadOnlySpan<TextRun> runs, float maxWidth, float basePixels, float pixelScale)
     {
         int lines = 0;
         int start = 0, breakAt = -1, run = 0;
@@ -146,7 +146,7 @@ internal sealed class TextPainter
         return lines;
     }
 
-    private float AdvanceAt(ReadOnlySpan<char> text, ReadOnlySpan<StyledRun> runs, int index, float basePixels, float pixelScale)
+    private float AdvanceAt(ReadOnlySpan<char> text, ReadOnlySpan<TextRun> runs, int index, float basePixels, float pixelScale)
     {
         int run = 0;
         while (run < runs.Length - 1 && index >= runs[run].Start + runs[run].Length) run++;

@@ -12,13 +12,16 @@ internal sealed class UiRenderer
 {
     private readonly TextureCache _textures;
     private readonly GameEngine _engine;
+    private readonly TextPainter _text;
+    private readonly TextRun[] _plainRun = new TextRun[1];
     private bool _clipping;
     private UiRect _clip;
 
-    public UiRenderer(GameEngine engine, TextureCache textures)
+    public UiRenderer(GameEngine engine, TextureCache textures, TextPainter text)
     {
         _engine = engine;
         _textures = textures;
+        _text = text;
     }
 
     /// <summary>Graphics drawn in the last frame.</summary>
@@ -36,6 +39,9 @@ internal sealed class UiRenderer
             {
                 case Image image:
                     DrawImage(image, item);
+                    break;
+                case Text text:
+                    DrawText(text, item);
                     break;
             }
         }
@@ -59,6 +65,68 @@ internal sealed class UiRenderer
         _clipping = true;
         BeginScissorMode((int)MathF.Floor(_clip.X), (int)MathF.Floor(_clip.Y), (int)MathF.Ceiling(_clip.Width), (int)MathF.Ceiling(_clip.Height));
     }
+
+    private void DrawText(Text text, in UiDrawItem item)
+    {
+        if (item.Color.W <= 0f) return;
+        var visible = text.VisibleText;
+        var runs = text.Runs;
+        if (visible.IsEmpty || runs.IsEmpty) return;
+        var (ax, ay) = Align(text.Alignment);
+        var r = item.ScreenRect;
+        _text.Draw(visible, runs, r.X, r.Y, r.Width, r.Height, ax, ay, text.Wrap, text.FontSize * item.PixelScale, item.PixelScale, item.Color);
+    }
+
+    /// <summary>Draws the developer overlay's commands of this frame, over everything.</summary>
+    public void DrawOverlay(DebugOverlay overlay)
+    {
+        overlay.BuildFrame();
+        foreach (ref readonly var c in overlay.Commands)
+        {
+            var r = c.Rect;
+            var text = overlay.TextOf(c);
+            switch (c.Kind)
+            {
+                case OverlayCommandKind.Box:
+                    DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), new Raylib_cs.Color(20, 20, 28, 200));
+                    DrawPlain(text, r, c.FontSize, 0.5f, 0f, new Vector4(1f, 1f, 1f, 1f));
+                    break;
+                case OverlayCommandKind.Button:
+                    var fill = c.State switch
+                    {
+                        OverlayControlState.Active => new Raylib_cs.Color(255, 138, 31, 255),
+                        OverlayControlState.Hover => new Raylib_cs.Color(90, 90, 110, 235),
+                        _ => new Raylib_cs.Color(60, 60, 75, 225),
+                    };
+                    DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), fill);
+                    DrawPlain(text, r, c.FontSize, 0.5f, 0.5f, new Vector4(1f, 1f, 1f, 1f));
+                    break;
+                default:
+                    DrawPlain(text, r, c.FontSize, 0f, 0f, new Vector4(1f, 1f, 1f, 1f));
+                    break;
+            }
+        }
+    }
+
+    private void DrawPlain(ReadOnlySpan<char> text, UiRect r, int size, float alignX, float alignY, Vector4 colour)
+    {
+        if (text.IsEmpty) return;
+        _plainRun[0] = new TextRun(0, text.Length, false, false, default, 0f);
+        _text.Draw(text, _plainRun, r.X + 4f, r.Y + 2f, r.Width - 8f, r.Height - 4f, alignX, alignY, true, size, 1f, colour);
+    }
+
+    private static (float X, float Y) Align(TextAnchor anchor) => anchor switch
+    {
+        TextAnchor.UpperLeft => (0f, 0f),
+        TextAnchor.UpperCenter => (0.5f, 0f),
+        TextAnchor.UpperRight => (1f, 0f),
+        TextAnchor.MiddleLeft => (0f, 0.5f),
+        TextAnchor.MiddleCenter => (0.5f, 0.5f),
+        TextAnchor.MiddleRight => (1f, 0.5f),
+        TextAnchor.LowerLeft => (0f, 1f),
+        TextAnchor.LowerCenter => (0.5f, 1f),
+        _ => (1f, 1f),
+    };
 
     private void DrawImage(Image image, in UiDrawItem item)
     {
