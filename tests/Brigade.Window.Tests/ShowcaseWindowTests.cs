@@ -1,0 +1,165 @@
+using System.Numerics;
+using Brigade.Engine.Raylib;
+
+namespace Brigade.Window.Tests;
+
+/// <summary>The showcase in a real window: what it draws, and what real keys, mouse and sound do to it.</summary>
+[Collection(WindowCollection.Name)]
+public class ShowcaseWindowTests
+{
+    private static readonly object Gate = new();
+    private static PngImage? s_shot;
+    private readonly DisplayFixture _display;
+    private readonly SoundServerFixture _sound;
+
+    public ShowcaseWindowTests(DisplayFixture display, SoundServerFixture sound)
+    {
+        _display = display;
+        _sound = sound;
+    }
+
+    public static TheoryData<string> Places => new() { "fog far away", "lit top over shaded side", "lit front over shaded side", "title panel over the sky", "spray button over the grass" };
+
+    [WindowTheory]
+    [MemberData(nameof(Places))]
+    public void TheShowcaseDrawsWhereItShould(string place)
+    {
+        var shot = Shot();
+        var sky = ShowcaseLayout.Sky;
+        var skyRgb = (sky.R * 255.0, sky.G * 255.0, sky.B * 255.0);
+        switch (place)
+        {
+            case "fog far away":
+            {
+                // Far past the fog's end the ground is nothing but fog colour.
+                var p = ShowcaseLayout.ToPixel(new Vector3(-40f, 0f, 160f));
+                AssertNear(skyRgb, shot.Mean((int)p.X, (int)p.Y), 10, place);
+                break;
+            }
+
+            case "lit top over shaded side":
+            case "lit front over shaded side":
+            {
+                var c = ShowcaseLayout.LitBoxCentre;
+                float h = ShowcaseLayout.LitBoxSize / 2f;
+                // The sun comes from the high left behind the camera: top and front face it, the +X side faces away.
+                var lit = place.StartsWith("lit top") ? c + new Vector3(0f, h, -h * 0.3f) : c + new Vector3(0f, 0f, -h);
+                var shaded = c + new Vector3(h, 0f, -h * 0.4f);
+                var litPx = ShowcaseLayout.ToPixel(lit);
+                var shadedPx = ShowcaseLayout.ToPixel(shaded);
+                double bright = PngImage.Brightness(shot.Mean((int)litPx.X, (int)litPx.Y));
+                double dark = PngImage.Brightness(shot.Mean((int)shadedPx.X + 2, (int)shadedPx.Y));
+                Assert.True(bright > dark + 25, $"{place}: lit {bright:0} at {litPx}, shaded {dark:0} at {shadedPx}");
+                break;
+            }
+
+            case "title panel over the sky":
+                // 92 % white over the sky: nearly white, where the bare sky is blue.
+                var panel = shot.Mean(446, 30);
+                Assert.True(panel.R > 230 && panel.G > 235 && panel.B > 240, $"{place}: {panel}");
+                break;
+            default:
+            {
+                var b = ShowcaseLayout.ButtonCentre;
+                AssertNear((255, 138, 31), shot.Mean((int)b.X + 60, (int)b.Y + 25), 20, place);
+                break;
+            }
+        }
+    }
+
+    [WindowFact("xdotool")]
+    public void AKeyHeldForSeveralFramesWalksTheCharacter()
+    {
+        using var data = new TempFolder();
+        using var game = GameProcess.Start(["--showcase", "--frames", "900", "--mute", "--data-dir", data.Path], Env());
+        game.WaitForLine("showcase: ready");
+        var x = new XDo(_display.Display);
+        x.FocusGameWindow();
+        Thread.Sleep(300);
+        x.HoldKey("d", TimeSpan.FromMilliseconds(500));
+        var moved = WaitForState(game, s => s.Character.X > 0.5f);
+        Assert.True(MathF.Abs(moved.Character.Y) < 0.05f, $"walking right kept z: {moved}");
+        game.Dispose();
+    }
+
+    [WindowFact("xdotool")]
+    public void DraggingTheJoystickMovesItsKnobAndTheCharacter()
+    {
+        using var data = new TempFolder();
+        using var game = GameProcess.Start(["--showcase", "--frames", "900", "--mute", "--data-dir", data.Path], Env());
+        game.WaitForLine("showcase: ready");
+        var x = new XDo(_display.Display);
+        string window = x.FocusGameWindow();
+        Thread.Sleep(300);
+        var c = ShowcaseLayout.JoystickCentre;
+        // Up and to the right on the screen: the stick reads right and forward.
+        x.Drag(window, ((int)c.X, (int)c.Y), ((int)c.X + 70, (int)c.Y - 70), TimeSpan.FromMilliseconds(600));
+        var pushed = WaitForState(game, s => s.Stick.X > 0.3f && s.Stick.Y > 0.3f);
+        Assert.True(pushed.Stick.Length() <= 1.001f, $"the stick stays in its circle: {pushed}");
+        var walked = WaitForState(game, s => s.Character.X > 0.2f && s.Character.Y > 0.2f);
+        Assert.True(walked.Frame >= pushed.Frame, $"walked before the stick moved: {walked}");
+        game.Dispose();
+    }
+
+    [WindowFact("pulseaudio", "pacat")]
+    public void TheChimeIsReportedPlayingThenFinishedOnTime()
+    {
+        var env = Env();
+        foreach (var (k, v) in _sound.Environment) env[k] = v;
+        using var data = new TempFolder();
+        var (code, output) = GameProcess.Run(["--showcase", "--frames", "150", "--data-dir", data.Path], env);
+
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("No sound device", output);
+        Assert.Contains("showcase: sound playing", output);
+        var finished = output.Split('\n').Single(l => l.Contains("showcase: sound finished"));
+        double after = double.Parse(finished.Split("after=")[1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        // The device clock, not the frame loop: a 0.6 s chime ends within a few frames and the device's buffer of 0.6 s.
+        Assert.InRange(after, 0.55, 0.85);
+    }
+
+    private static StateLine WaitForState(GameProcess game, Func<StateLine, bool> wanted, int timeoutSeconds = 10)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(timeoutSeconds))
+        {
+            foreach (var s in StateLine.All(game))
+                if (wanted(s)) return s;
+            Thread.Sleep(50);
+        }
+
+        throw new Xunit.Sdk.XunitException($"no state line matched within {timeoutSeconds} s:\n{game.Output}");
+    }
+
+    private PngImage Shot()
+    {
+        lock (Gate)
+        {
+            if (s_shot is not null) return s_shot;
+            using var data = new TempFolder();
+            string path = Path.Combine(data.Path, "showcase.png");
+            var (code, output) = GameProcess.Run(["--showcase", "--frames", "60", "--screenshot", path, "--mute", "--data-dir", data.Path], Env());
+            Assert.True(code == 0, output);
+            s_shot = PngImage.Load(path);
+            Keep(path);
+            return s_shot;
+        }
+    }
+
+    /// <summary>Leaves a copy of the picture for a person to look at, when BRIGADE_SHOTS names a folder.</summary>
+    private static void Keep(string path)
+    {
+        var folder = Environment.GetEnvironmentVariable("BRIGADE_SHOTS");
+        if (string.IsNullOrEmpty(folder)) return;
+        Directory.CreateDirectory(folder);
+        File.Copy(path, Path.Combine(folder, Path.GetFileName(path)), overwrite: true);
+    }
+
+    private static void AssertNear((double R, double G, double B) expected, (double R, double G, double B) actual, double tolerance, string what)
+    {
+        double d = Math.Max(Math.Abs(expected.R - actual.R), Math.Max(Math.Abs(expected.G - actual.G), Math.Abs(expected.B - actual.B)));
+        Assert.True(d <= tolerance, $"{what}: expected about {expected}, got {actual}");
+    }
+
+    private Dictionary<string, string> Env() => new() { ["DISPLAY"] = _display.Display };
+}
