@@ -40,6 +40,23 @@ public sealed class FrameStats
         return n % 2 == 1 ? copy[n / 2] : (copy[n / 2 - 1] + copy[n / 2]) / 2;
     }
 
+    /// <summary>How many frames after the first <paramref name="warmup"/> allocated anything on the managed heap.</summary>
+    public int AllocatingFrames(int warmup)
+    {
+        int n = 0;
+        for (int i = warmup; i < _count; i++)
+            if (_allocated[i] > 0) n++;
+        return n;
+    }
+
+    /// <summary>The first frame after the first <paramref name="warmup"/> that allocated, and how much; (-1, 0) when none did.</summary>
+    public (int Frame, long Bytes) FirstAllocation(int warmup)
+    {
+        for (int i = warmup; i < _count; i++)
+            if (_allocated[i] > 0) return (i, _allocated[i]);
+        return (-1, 0);
+    }
+
     /// <summary>Mean managed bytes allocated on the main thread per frame after the first <paramref name="warmup"/>.</summary>
     public double MeanAllocatedBytes(int warmup)
     {

@@ -20,6 +20,9 @@ public sealed class HostOptions
     /// <summary>Full path of a PNG written from the last frame before a <see cref="Frames"/> run stops.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Merge still geometry that shares a material into few draw calls (off only to compare).</summary>
+    public bool BatchStaticGeometry { get; init; } = true;
+
     /// <summary>Open without sound even when a device is present (tests that must not depend on one).</summary>
     public bool Mute { get; init; }
 }

@@ -15,6 +15,7 @@ public sealed class RaylibHost
     private readonly HostOptions _options;
     private WindowModule? _module;
     private bool _inForeground = true;
+    private volatile bool _closeRequested;
 
     public RaylibHost(GameEngine engine, HostOptions? options = null)
     {
@@ -24,6 +25,9 @@ public sealed class RaylibHost
     }
 
     public FrameStats Stats { get; }
+
+    /// <summary>Ends the loop at the next frame as the close button would (safe from any thread, e.g. a signal handler).</summary>
+    public void RequestClose() => _closeRequested = true;
 
     public bool AudioAvailable { get; private set; }
 
@@ -60,6 +64,7 @@ public sealed class RaylibHost
         OpenAudio();
         InputSystem.For(_engine).Source = new RaylibInputSource(UiSystem.For(_engine));
         _module = new WindowModule(_engine, Stats);
+        _module.Scene.BatchStaticGeometry = _options.BatchStaticGeometry;
         _engine.AddModule(_module);
     }
 
@@ -100,6 +105,12 @@ public sealed class RaylibHost
             }
 
             if (_engine.QuitRequested) break;
+            if (_closeRequested)
+            {
+                _engine.Logger.Info("The game was asked to close.");
+                break;
+            }
+
             UpdateForeground();
             if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
 

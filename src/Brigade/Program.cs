@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Brigade.Engine;
 using Brigade.Engine.Raylib;
 
@@ -38,11 +39,21 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Mute = options.Mute,
+            BatchStaticGeometry = !options.NoBatching,
             TargetFps = options.Bench ? 0 : 60,
         });
+        // Ctrl+C or a polite kill closes like the close button: quit notices and the save still happen.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
         int code = host.Run(() => OpenFirstScene(engine, options));
         if (options.Bench) BenchReport.Print(host.Stats);
         return code;
+
+        void Close(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            host.RequestClose();
+        }
     }
 
     private static void OpenFirstScene(GameEngine engine, ProgramOptions options)

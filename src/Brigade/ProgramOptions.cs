@@ -14,6 +14,7 @@ public sealed class ProgramOptions
           --showcase            open the host's showcase scene instead of the game
           --bench               with --showcase: run uncapped and print frame figures at the end
           --mute                no sound device, even when one is present
+          --no-batching         draw every object on its own (to compare with merged static geometry)
           --help                this text
         """;
 
@@ -30,6 +31,8 @@ public sealed class ProgramOptions
     public bool Bench { get; private set; }
 
     public bool Mute { get; private set; }
+
+    public bool NoBatching { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -65,6 +68,7 @@ public sealed class ProgramOptions
                 case "--showcase": o.Showcase = true; break;
                 case "--bench": o.Bench = true; break;
                 case "--mute": o.Mute = true; break;
+                case "--no-batching": o.NoBatching = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default:
                     error = $"Unknown option '{a}'.";

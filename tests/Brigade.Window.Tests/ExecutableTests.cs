@@ -53,5 +53,18 @@ public class ExecutableTests
         Assert.Contains("[error] The screenshot couldn't be written", output);
     }
 
+    [WindowFact("kill")]
+    public void ATerminateSignalClosesLikeTheCloseButton()
+    {
+        using var data = new TempFolder();
+        using var game = GameProcess.Start(["--showcase", "--mute", "--data-dir", data.Path], WindowEnvironment());
+        game.WaitForLine("showcase: ready");
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", game.Id.ToString()])) kill.WaitForExit();
+
+        Assert.Equal(0, game.WaitForExit(20));
+        Assert.Contains("The game was asked to close.", game.Output);
+        Assert.Contains("Window closed successfully", game.Output);
+    }
+
     private Dictionary<string, string> WindowEnvironment() => new() { ["DISPLAY"] = _display.Display };
 }

@@ -118,6 +118,21 @@ public class ShowcaseWindowTests
         Assert.InRange(after, 0.55, 0.85);
     }
 
+    [WindowFact]
+    public void AWarmFrameAllocatesNothingOnTheManagedHeap()
+    {
+        using var data = new TempFolder();
+        var (code, output) = GameProcess.Run(["--showcase", "--bench", "--frames", "400", "--mute", "--data-dir", data.Path], Env());
+
+        Assert.True(code == 0, output);
+        var bench = output.Split('\n').Single(l => l.StartsWith("bench:", StringComparison.Ordinal));
+        double perFrame = double.Parse(bench.Split("alloc_bytes_per_frame=")[1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        // Any object made every frame costs at least 24 bytes a frame; a stray allocation by the runtime does not.
+        Assert.True(perFrame < 8, bench);
+        int draws = int.Parse(bench.Split("draw_calls=")[1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(draws, 1, 40);
+    }
+
     private static StateLine WaitForState(GameProcess game, Func<StateLine, bool> wanted, int timeoutSeconds = 10)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();

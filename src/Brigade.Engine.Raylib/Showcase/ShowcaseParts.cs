@@ -16,8 +16,20 @@ internal static class ShowcaseParts
         return go;
     }
 
-    public static Material Paint(string hex, float alpha = 1f, MaterialRenderMode mode = MaterialRenderMode.Opaque) =>
-        new(hex) { Color = Color.FromHex(hex).WithAlpha(alpha), RenderMode = mode };
+    /// <summary>One shared material per paint, as a game's props share theirs, so still props of one colour merge into one draw.</summary>
+    public static Material Paint(string hex, float alpha = 1f, MaterialRenderMode mode = MaterialRenderMode.Opaque)
+    {
+        var statics = GameEngine.Require().Statics;
+        var paints = statics.Get<ShowcasePaints>();
+        var key = (hex, alpha, mode);
+        if (!paints.Materials.TryGetValue(key, out var material))
+        {
+            material = new Material(hex) { Color = Color.FromHex(hex).WithAlpha(alpha), RenderMode = mode };
+            paints.Materials.Add(key, material);
+        }
+
+        return material;
+    }
 
     public static void House(Vector3 at, string wall, string roof, float yaw)
     {
