@@ -18,6 +18,7 @@ public sealed class Animator : Behaviour
     [NonSerialized] private AnimatorPlayback? _playback;
     [NonSerialized] private AnimatorController? _bound;
     [NonSerialized] private bool _isBound;
+    [NonSerialized] private bool _warnedSpeed;
 
     /// <summary>The state machine this animator plays; setting it starts over from its default state.</summary>
     public AnimatorController? Controller { get; set; }
@@ -30,8 +31,15 @@ public sealed class Animator : Behaviour
         get => _speed;
         set
         {
-            if (float.IsFinite(value)) _speed = value;
-            else Log.Warning($"Animator on '{Name}': speed {value} is not a number; it stays {_speed}.");
+            if (float.IsFinite(value))
+            {
+                _speed = value;
+            }
+            else if (!_warnedSpeed)
+            {
+                _warnedSpeed = true;
+                Log.Warning($"Animator on '{Name}': speed {value} is not a number; it stays {_speed}.");
+            }
         }
     }
 

@@ -24,7 +24,9 @@ public sealed class AudioSource : Behaviour
     [NonSerialized] private AudioSystem? _system;
     [NonSerialized] private AudioVoiceHandle _main;
     [NonSerialized] private List<AudioOneShot>? _oneShots;
-    [NonSerialized] private bool _warnedNoClip; // once per source: a missing clip is usually asked for every time
+    // Once per source each: a missing clip or a NaN volume usually comes back every frame.
+    [NonSerialized] private bool _warnedNoClip;
+    [NonSerialized] private bool _warnedNotFinite;
     [NonSerialized] internal bool TracksOneShots;
 
     /// <summary>The main clip. Changing it stops the old one.</summary>
@@ -251,7 +253,12 @@ public sealed class AudioSource : Behaviour
     private bool Finite(float value, string what, float kept)
     {
         if (float.IsFinite(value)) return true;
-        Log.Warning($"AudioSource on '{Name}': {what} {value} is not a number; it stays {kept}.");
+        if (!_warnedNotFinite)
+        {
+            _warnedNotFinite = true;
+            Log.Warning($"AudioSource on '{Name}': {what} {value} is not a number; it stays {kept}.");
+        }
+
         return false;
     }
 }

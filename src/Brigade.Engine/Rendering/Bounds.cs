@@ -48,6 +48,9 @@ public struct Bounds : IEquatable<Bounds>
         return point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y && point.Z >= min.Z && point.Z <= max.Z;
     }
 
+    /// <summary>The point of the box nearest to <paramref name="point"/> (the point itself when inside).</summary>
+    public readonly Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, Min, Max);
+
     public readonly bool Intersects(Bounds other)
     {
         var aMin = Min;

@@ -110,6 +110,7 @@ public class AnimatorParameterTests : IDisposable
         { "'Velocity' was set to NaN", a => a.SetFloat("Velocity", float.NaN, 0.1f, 0.02f) },
         { "no state 'Run'", a => a.Play("Run") },
         { "no state 'Run'", a => a.CrossFadeInFixedTime("Run", 0.2f) },
+        { "speed NaN is not a number", a => a.Speed = float.NaN },
     };
 
     [Theory]

@@ -199,10 +199,10 @@ public class AudioSourceTests : IDisposable
         Assert.False(source.IsPlaying);
         Assert.Equal(1f, source.Volume);
         Assert.Equal(1f, source.Pitch);
-        var warnings = _host.Logs.Entries.Where(e => e.Level == LogLevel.Warning).ToArray();
-        Assert.InRange(warnings.Length, 1, 2);
-        Assert.All(warnings, w => Assert.Contains(fragment, w.Message));
-        Assert.Contains("'Speaker'", warnings[0].Message);
+        var warning = Assert.Single(_host.Logs.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(fragment, warning.Message);
+        Assert.Contains("'Speaker'", warning.Message);
     }
 
     [Fact]

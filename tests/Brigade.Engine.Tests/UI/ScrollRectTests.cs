@@ -170,4 +170,16 @@ public class ScrollRectTests : IDisposable
         Assert.Equal(-400f, content.AnchoredPosition.X, 2);
         Assert.Single(_host.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("NaN", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_copied_view_scrolls_its_own_content()
+    {
+        var (scroll, content) = Build(1200);
+        var copy = EngineObject.Instantiate(scroll.GameObject, scroll.Transform.Parent).GetComponent<ScrollRect>()!;
+        Assert.NotSame(content, copy.Content);
+        Assert.Same(copy.Transform, copy.Content!.Transform.Parent);
+        copy.HorizontalNormalizedPosition = 1f;
+        Assert.Equal((0f, -800f), (content.AnchoredPosition.X, copy.Content.AnchoredPosition.X));
+        Assert.NotSame(scroll.OnValueChanged, copy.OnValueChanged);
+    }
 }
