@@ -18,7 +18,7 @@ public class ShowcaseWindowTests
         _sound = sound;
     }
 
-    public static TheoryData<string> Places => new() { "fog far away", "lit top over shaded side", "lit front over shaded side", "title panel over the sky", "spray button over the grass" };
+    public static TheoryData<string> Places => new() { "grass near the camera", "fog far away", "lit top over shaded side", "lit front over shaded side", "title panel over the sky", "spray button over the grass" };
 
     [WindowTheory]
     [MemberData(nameof(Places))]
@@ -34,6 +34,15 @@ public class ShowcaseWindowTests
                 // Far past the fog's end the ground is nothing but fog colour.
                 var p = ShowcaseLayout.ToPixel(new Vector3(-40f, 0f, 160f));
                 AssertNear(skyRgb, shot.Mean((int)p.X, (int)p.Y), 10, place);
+                break;
+            }
+
+            case "grass near the camera":
+            {
+                // The ground is one-sided: culling the wrong winding would show the sky through it.
+                var p = ShowcaseLayout.ToPixel(new Vector3(3f, 0f, 0f));
+                var grass = shot.Mean((int)p.X, (int)p.Y);
+                Assert.True(grass.G > grass.R + 40 && grass.G > grass.B + 40, $"{place}: {grass} at {p}");
                 break;
             }
 

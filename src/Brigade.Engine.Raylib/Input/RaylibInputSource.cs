@@ -42,7 +42,7 @@ internal sealed class RaylibInputSource : IInputDeviceSource
     public void ReadDevices(InputSystem input)
     {
         int width = GetScreenWidth(), height = GetScreenHeight();
-        Screen.SetSize(width, height);
+        // One size for the cameras and the canvases.
         _ui.SetScreenSize(width, height);
 
         var keyboard = input.Keyboard;
