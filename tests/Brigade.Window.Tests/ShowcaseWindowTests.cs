@@ -9,6 +9,7 @@ public class ShowcaseWindowTests
 {
     private static readonly object Gate = new();
     private static PngImage? s_shot;
+    private static string s_shotOutput = "";
     private readonly DisplayFixture _display;
     private readonly SoundServerFixture _sound;
 
@@ -18,7 +19,7 @@ public class ShowcaseWindowTests
         _sound = sound;
     }
 
-    public static TheoryData<string> Places => new() { "grass near the camera", "fog far away", "lit top over shaded side", "lit front over shaded side", "title panel over the sky", "spray button over the grass" };
+    public static TheoryData<string> Places => new() { "grass near the camera", "fog far away", "lit top over shaded side", "lit front over shaded side", "title panel over the sky", "spray button over the grass", "minimap read back the right way up", "minimap shown in the UI" };
 
     [WindowTheory]
     [MemberData(nameof(Places))]
@@ -59,6 +60,27 @@ public class ShowcaseWindowTests
                 double bright = PngImage.Brightness(shot.Mean((int)litPx.X, (int)litPx.Y));
                 double dark = PngImage.Brightness(shot.Mean((int)shadedPx.X + 2, (int)shadedPx.Y));
                 Assert.True(bright > dark + 25, $"{place}: lit {bright:0} at {litPx}, shaded {dark:0} at {shadedPx}");
+                break;
+            }
+
+            case "minimap read back the right way up":
+            {
+                // The marker lies north of the map's centre; rows come back bottom first, so north is up.
+                var line = s_shotOutput.Split('\n').Single(l => l.Contains("showcase: minimap"));
+                var north = Rgb(line.Split("north=")[1].Split(' ')[0]);
+                var south = Rgb(line.Split("south=")[1].Split(' ')[0]);
+                Assert.True(north.R > north.B + 80 && north.R > 180, $"{place}: north {north} should be the yellow marker ({line})");
+                Assert.True(south.G > south.R + 40, $"{place}: south {south} should be grass ({line})");
+                break;
+            }
+
+            case "minimap shown in the UI":
+            {
+                // The picture (148 px) is centred 100 px left of the right edge and 60 px above the middle.
+                var m = ShowcaseLayout.MinimapMarker - ShowcaseLayout.MinimapCentre;
+                float scale = 74f / ShowcaseLayout.MinimapHalfSize;
+                var yellow = shot.Mean((int)(1180 + m.X * scale), (int)(300 - m.Z * scale), 1);
+                Assert.True(yellow.R > yellow.B + 80, $"{place}: {yellow}");
                 break;
             }
 
@@ -139,7 +161,7 @@ public class ShowcaseWindowTests
         // Any object made every frame costs at least 24 bytes a frame; a stray allocation by the runtime does not.
         Assert.True(perFrame < 8, bench);
         int draws = int.Parse(bench.Split("draw_calls=")[1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
-        Assert.InRange(draws, 1, 40);
+        Assert.InRange(draws, 1, 80);
     }
 
     private static StateLine WaitForState(GameProcess game, Func<StateLine, bool> wanted, int timeoutSeconds = 10)
@@ -165,6 +187,7 @@ public class ShowcaseWindowTests
             var (code, output) = GameProcess.Run(["--showcase", "--frames", "60", "--screenshot", path, "--mute", "--data-dir", data.Path], Env());
             Assert.True(code == 0, output);
             s_shot = PngImage.Load(path);
+            s_shotOutput = output;
             Keep(path);
             return s_shot;
         }
@@ -177,6 +200,12 @@ public class ShowcaseWindowTests
         if (string.IsNullOrEmpty(folder)) return;
         Directory.CreateDirectory(folder);
         File.Copy(path, Path.Combine(folder, Path.GetFileName(path)), overwrite: true);
+    }
+
+    private static (int R, int G, int B) Rgb(string csv)
+    {
+        var p = csv.Split(',');
+        return (int.Parse(p[0]), int.Parse(p[1]), int.Parse(p[2]));
     }
 
     private static void AssertNear((double R, double G, double B) expected, (double R, double G, double B) actual, double tolerance, string what)

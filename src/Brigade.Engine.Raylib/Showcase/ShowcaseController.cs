@@ -24,8 +24,13 @@ internal sealed class ShowcaseController : Behaviour
     [NonSerialized] private double _chimeStartedAt;
     [NonSerialized] private bool _spraying;
 
-    public void Wire(ShowcaseUi.Widgets ui, GameObject jet, GameObject splash, ShowcaseProbe probe)
+    public const int ReadBackFrame = 45;
+
+    [NonSerialized] private RenderTexture? _map;
+
+    public void Wire(ShowcaseUi.Widgets ui, GameObject jet, GameObject splash, ShowcaseProbe probe, RenderTexture map)
     {
+        _map = map;
         _ui = ui;
         _jet = jet;
         _splash = splash;
@@ -67,6 +72,23 @@ internal sealed class ShowcaseController : Behaviour
         var tank = _ui.Tank;
         tank.FillAmount = Math.Clamp(tank.FillAmount + (spray ? -0.18f : 0.05f) * Time.DeltaTime, 0f, 1f);
         RunChime();
+        if (Time.FrameCount == ReadBackFrame) ReadBackMap();
+    }
+
+    /// <summary>Reads the minimap back once and reports the pixels north and south of its centre.</summary>
+    private void ReadBackMap()
+    {
+        if (_map is null) return;
+        var pixels = _map.ReadPixels();
+        int size = _map.Width;
+        // Rows run bottom first: the north half is the upper rows.
+        var marker = ShowcaseLayout.MinimapMarker - ShowcaseLayout.MinimapCentre;
+        int col = (int)((marker.X / ShowcaseLayout.MinimapHalfSize + 1f) * 0.5f * size);
+        int northRow = (int)((marker.Z / ShowcaseLayout.MinimapHalfSize + 1f) * 0.5f * size);
+        int southRow = size - 1 - northRow;
+        var north = pixels[northRow * size + col];
+        var south = pixels[southRow * size + col];
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"showcase: minimap north={north.R},{north.G},{north.B} south={south.R},{south.G},{south.B}"));
     }
 
     private void RunChime()

@@ -36,6 +36,13 @@ public static class ShowcaseLayout
     public static readonly Vector2 JoystickCentre = new(150f, 720f - 150f);
     public const float JoystickRadius = 90f;
 
+    public const int MinimapSize = 128;
+    public const float MinimapHalfSize = 14f;
+    public static readonly Vector3 MinimapCentre = new(0f, 0f, 6f);
+
+    /// <summary>Half-way from the map's centre to its top (north) edge, off to the west of the yard.</summary>
+    public static readonly Vector3 MinimapMarker = new(-10f, 0f, 13f);
+
     /// <summary>The camera rotation that looks from <see cref="CameraPosition"/> at <see cref="CameraTarget"/>.</summary>
     public static Quaternion CameraRotation => QuaternionMath.LookRotation(CameraTarget - CameraPosition);
 

@@ -50,8 +50,29 @@ public static class ShowcaseScene
 
         var ui = ShowcaseUi.Build();
         BuildGemModel(ui.GemView);
+        var map = BuildMinimap(ui.Minimap);
         var controller = new GameObject("Controller").AddComponent<ShowcaseController>();
-        controller.Wire(ui, stream.GameObject, splash.GameObject, probe);
+        controller.Wire(ui, stream.GameObject, splash.GameObject, probe, map);
+    }
+
+    /// <summary>A top-down camera drawing into a render texture that the UI shows; north (+Z) is up the picture.</summary>
+    private static RenderTexture BuildMinimap(Image view)
+    {
+        var texture = new RenderTexture(ShowcaseLayout.MinimapSize, ShowcaseLayout.MinimapSize) { Name = "Minimap" };
+        var cameraObject = new GameObject("MapCamera");
+        cameraObject.Transform.SetPositionAndRotation(ShowcaseLayout.MinimapCentre + new Vector3(0f, 20f, 0f), QuaternionMath.Euler(90f, 0f, 0f));
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = ShowcaseLayout.MinimapHalfSize;
+        camera.NearClipPlane = 1f;
+        camera.FarClipPlane = 40f;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = ShowcaseLayout.Sky;
+        camera.TargetTexture = texture;
+        view.Sprite = texture;
+        // A coin-yellow marker north of the map's centre: a read-back that comes out upside down puts it south.
+        ShowcaseParts.Solid("MapMarker", PrimitiveMeshes.Cube, ShowcaseParts.Paint("#FFC93C"), ShowcaseLayout.MinimapMarker, new Vector3(3f, 0.2f, 3f));
+        return texture;
     }
 
     /// <summary>A gem on the UI layer, far from the yard, seen by its own camera inside the counter panel.</summary>

@@ -9,7 +9,7 @@ internal static class ShowcaseUi
     public static readonly Vector4 Ink = Hex("#2D2A32");
     public static readonly Vector4 Accent = Hex("#FF8A1F");
 
-    public sealed record Widgets(Button Spray, Image Tank, Text Counter, Joystick Stick, ScrollRect Scroll, RectTransform GemView);
+    public sealed record Widgets(Button Spray, Image Tank, Text Counter, Joystick Stick, ScrollRect Scroll, RectTransform GemView, Image Minimap);
 
     public static Widgets Build()
     {
@@ -82,11 +82,18 @@ internal static class ShowcaseUi
             Label(names[i] + "Text", card, $"<b>{names[i]}</b>\nlevel {i + 1}", 18, TextAnchor.MiddleCenter, Ink);
         }
 
+        // Right: the minimap, a camera's render texture.
+        var mapFrame = Anchored("Minimap", canvas, new Vector2(1f, 0.5f), new Vector2(-100f, 60f), new Vector2(168f, 168f));
+        PanelImage(mapFrame, rounded, Panel);
+        var mapRect = Anchored("MinimapPicture", mapFrame, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(148f, 148f));
+        var minimap = mapRect.GameObject.AddComponent<Image>();
+        minimap.RaycastTarget = false;
+
         var scroll = scrollRect.GameObject.AddComponent<ScrollRect>();
         scroll.Viewport = viewport;
         scroll.Content = content;
         _ = titleText;
-        return new Widgets(spray, fill, counter, stick, scroll, gemView);
+        return new Widgets(spray, fill, counter, stick, scroll, gemView, minimap);
     }
 
     private static RectTransform Anchored(string name, Component parent, Vector2 anchor, Vector2 position, Vector2 size)

@@ -137,7 +137,13 @@ internal sealed class UiRenderer
         if (rect.Width <= 0 || rect.Height <= 0) return;
         uint texture = Rlgl.GetTextureIdDefault();
         var spriteUv = new Rect(0, 0, 1, 1);
-        if (sprite is not null)
+        if (image.Sprite is RenderTexture target)
+        {
+            // A camera's picture shown in the UI (a minimap): the whole texture, bottom row first like any other.
+            var t = _textures.Get(target);
+            if (t.Id != 0) texture = t.Id;
+        }
+        else if (sprite is not null)
         {
             var t = _textures.Get(sprite.Texture);
             if (t.Id != 0)
