@@ -29,6 +29,19 @@ public sealed class FrameStats
         _count++;
     }
 
+    /// <summary>The index of the first frame that began at least <paramref name="seconds"/> into the run.</summary>
+    public int FrameAt(double seconds)
+    {
+        double t = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            if (t >= seconds * 1000.0) return i;
+            t += _frameMs[i];
+        }
+
+        return _count;
+    }
+
     /// <summary>Median frame time (ms) of the frames after the first <paramref name="warmup"/>.</summary>
     public double MedianFrameMs(int warmup)
     {

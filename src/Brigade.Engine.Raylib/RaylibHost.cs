@@ -62,6 +62,9 @@ public sealed class RaylibHost
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(_options.TargetFps);
         OpenAudio();
+        // Start-up lines (GL version, device, formats) are worth keeping; a line per texture or mesh
+        // loaded and freed afterwards is not, and formatting them would cost the frame.
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         InputSystem.For(_engine).Source = new RaylibInputSource(UiSystem.For(_engine));
         _module = new WindowModule(_engine, Stats);
         _module.Scene.BatchStaticGeometry = _options.BatchStaticGeometry;
@@ -163,5 +166,6 @@ public sealed class RaylibHost
         if (AudioAvailable) AudioDevice.Close();
         CloseWindow();
         RaylibLog.Detach();
+        _engine.Logger.Info("The window is closed and the game saved.");
     }
 }

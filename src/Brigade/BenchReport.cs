@@ -6,12 +6,13 @@ namespace Brigade;
 /// <summary>Prints the figures of a measured run in one line that scripts can read.</summary>
 internal static class BenchReport
 {
-    // Two seconds: the showcase's chime has played and reported by then.
-    public const int WarmupFrames = 120;
+    /// <summary>Two seconds, however fast the frames run: the showcase's chime has played and reported by then.</summary>
+    public const double WarmupSeconds = 2.0;
 
     public static void Print(FrameStats stats)
     {
+        int warmup = stats.FrameAt(WarmupSeconds);
         var c = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(c, $"bench: frames={stats.Count} warmup={WarmupFrames} median_frame_ms={stats.MedianFrameMs(WarmupFrames):0.00} draw_calls={stats.LastDrawCalls} alloc_bytes_per_frame={stats.MeanAllocatedBytes(WarmupFrames):0.0} allocating_frames={stats.AllocatingFrames(WarmupFrames)} first_allocation={stats.FirstAllocation(WarmupFrames).Frame}:{stats.FirstAllocation(WarmupFrames).Bytes}"));
+        Console.WriteLine(string.Create(c, $"bench: frames={stats.Count} warmup={warmup} median_frame_ms={stats.MedianFrameMs(warmup):0.00} draw_calls={stats.LastDrawCalls} alloc_bytes_per_frame={stats.MeanAllocatedBytes(warmup):0.0} allocating_frames={stats.AllocatingFrames(warmup)} first_allocation={stats.FirstAllocation(warmup).Frame}:{stats.FirstAllocation(warmup).Bytes}"));
     }
 }

@@ -63,7 +63,7 @@ public class ExecutableTests
 
         Assert.Equal(0, game.WaitForExit(20));
         Assert.Contains("The game was asked to close.", game.Output);
-        Assert.Contains("Window closed successfully", game.Output);
+        Assert.Contains("The window is closed and the game saved.", game.Output);
     }
 
     private Dictionary<string, string> WindowEnvironment() => new() { ["DISPLAY"] = _display.Display };

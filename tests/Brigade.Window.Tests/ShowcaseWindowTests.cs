@@ -149,6 +149,30 @@ public class ShowcaseWindowTests
         Assert.InRange(after, 0.55, 0.85);
     }
 
+    [WindowFact("pulseaudio", "pacat", "xdotool")]
+    public void HoldingSpaceSoundsTheHissLoopUntilLetGo()
+    {
+        var env = Env();
+        foreach (var (k, v) in _sound.Environment) env[k] = v;
+        using var data = new TempFolder();
+        using var game = GameProcess.Start(["--showcase", "--frames", "900", "--data-dir", data.Path], env);
+        game.WaitForLine("showcase: ready");
+        var x = new XDo(_display.Display);
+        x.FocusGameWindow();
+        Thread.Sleep(300);
+        x.Run("keydown", "space");
+        // Longer than the clip: the loop must still sound after its first pass through the samples.
+        Thread.Sleep(1500);
+        var sounding = WaitForState(game, s => s.Hiss);
+        var stillSounding = StateLine.All(game).Last();
+        x.Run("keyup", "space");
+        var quiet = WaitForState(game, s => !s.Hiss && s.Frame > sounding.Frame);
+
+        Assert.True(stillSounding.Hiss, $"the loop stopped while the key was held: {stillSounding}");
+        Assert.True(quiet.Frame > sounding.Frame);
+        Assert.DoesNotContain("No sound device", game.Output);
+    }
+
     [WindowFact]
     public void AWarmFrameAllocatesNothingOnTheManagedHeap()
     {

@@ -138,8 +138,8 @@ internal sealed class RaylibAudioBackend : IAudioBackend
     public bool IsPlaying(int id)
     {
         if (Get(id) is not { } v || !v.Playing) return false;
-        if (v.Loop || !v.Source.IsValid) return true;
-        return IsSoundPlaying(v.Alias);
+        if (!v.Source.IsValid) return true;
+        return v.Loop ? v.HasStream && IsAudioStreamPlaying(v.Stream) : IsSoundPlaying(v.Alias);
     }
 
     public bool IsFinished(int id) => Get(id) is not { } v || (!v.Paused && !IsPlaying(id));

@@ -9,7 +9,7 @@ internal sealed class MeshCache : IDisposable
     private const int EvictAfterFrames = 600;
 
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> _evict = new();
+    private readonly List<Mesh> _evict = new(64);
     private int _frame;
 
     private sealed class Entry

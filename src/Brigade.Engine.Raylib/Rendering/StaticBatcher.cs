@@ -17,7 +17,7 @@ internal sealed class StaticBatcher : IDisposable
     private readonly Dictionary<MeshRenderer, StaticBatchMember> _members = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(Material, int), StaticBatch> _batches = new();
     private readonly List<StaticBatch> _batchList = new();
-    private readonly List<MeshRenderer> _gone = new();
+    private readonly List<MeshRenderer> _gone = new(64);
     private Vector3[] _positions = new Vector3[1024];
     private Vector3[] _normals = new Vector3[1024];
     private Vector2[] _uv = new Vector2[1024];

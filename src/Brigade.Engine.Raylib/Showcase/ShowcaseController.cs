@@ -47,6 +47,8 @@ internal sealed class ShowcaseController : Behaviour
         _chime.PlayOnAwake = false;
         _chime.Clip = SoundSynth.Tone("Sounds/chime", Waveform.Sine, 880f, ChimeSeconds, Envelope.Smooth, 0.4f);
         ui.Spray.OnClick.AddListener(OnSprayClicked);
+        var hiss = _hiss;
+        probe.Hiss = () => hiss.IsPlaying;
         ui.Counter.Bold = true;
     }
 

@@ -5,7 +5,7 @@ namespace Brigade.Engine.Raylib;
 
 /// <summary>
 /// Prints the showcase's state as one line whenever it changes (at most every few frames), for the
-/// window tests that drive it with real input: "showcase: frame=… character=x,z stick=x,y …".
+/// window tests that drive it with real input: "showcase: frame=… character=x,z stick=x,y clicks=n hiss=0|1".
 /// Nothing is formatted while nothing changes, so an idle frame allocates nothing.
 /// </summary>
 internal sealed class ShowcaseProbe : Behaviour
@@ -16,6 +16,7 @@ internal sealed class ShowcaseProbe : Behaviour
     [NonSerialized] private Vector3 _lastPosition = new(float.NaN);
     [NonSerialized] private Vector2 _lastStick = new(float.NaN);
     [NonSerialized] private int _lastClicks = -1;
+    [NonSerialized] private bool _lastHiss;
     [NonSerialized] private int _lastLine = -1000;
 
     public ShowcaseCharacter? Character
@@ -29,6 +30,9 @@ internal sealed class ShowcaseProbe : Behaviour
 
     public int Clicks { get; set; }
 
+    /// <summary>Whether the spray's hiss loop is sounding.</summary>
+    public Func<bool>? Hiss { get; set; }
+
     protected override void Start() => Log.Info("showcase: ready");
 
     protected override void LateUpdate()
@@ -36,13 +40,15 @@ internal sealed class ShowcaseProbe : Behaviour
         if (_character is null) return;
         var p = _character.Transform.Position;
         var stick = Stick?.Invoke() ?? Vector2.Zero;
-        if (p == _lastPosition && stick == _lastStick && Clicks == _lastClicks) return;
+        bool hiss = Hiss?.Invoke() ?? false;
+        if (p == _lastPosition && stick == _lastStick && Clicks == _lastClicks && hiss == _lastHiss) return;
         int frame = Time.FrameCount;
         if (frame - _lastLine < MinFramesBetweenLines) return;
         _lastLine = frame;
         _lastPosition = p;
         _lastStick = stick;
         _lastClicks = Clicks;
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"showcase: frame={frame} character={p.X:0.000},{p.Z:0.000} stick={stick.X:0.000},{stick.Y:0.000} clicks={Clicks}"));
+        _lastHiss = hiss;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"showcase: frame={frame} character={p.X:0.000},{p.Z:0.000} stick={stick.X:0.000},{stick.Y:0.000} clicks={Clicks} hiss={(hiss ? 1 : 0)}"));
     }
 }
