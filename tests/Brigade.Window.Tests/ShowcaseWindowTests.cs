@@ -149,6 +149,27 @@ public class ShowcaseWindowTests
         Assert.InRange(after, 0.55, 0.85);
     }
 
+    [WindowFact("xdotool")]
+    public void AResizedWindowDrawsAtItsNewSizeWithTheUiScaledToIt()
+    {
+        using var data = new TempFolder();
+        string path = Path.Combine(data.Path, "resized.png");
+        using var game = GameProcess.Start(["--showcase", "--frames", "240", "--screenshot", path, "--mute", "--data-dir", data.Path], Env());
+        game.WaitForLine("showcase: ready");
+        var x = new XDo(_display.Display);
+        string window = x.FocusGameWindow();
+        x.Run("windowsize", window, "960", "600");
+
+        Assert.True(game.WaitForExit(60) == 0, game.Output);
+        var shot = PngImage.Load(path);
+        Keep(path);
+        Assert.Equal((960, 600), (shot.Width, shot.Height));
+        // The canvas scales between the width and height ratios (match 0.5); the button keeps its corner.
+        float scale = MathF.Sqrt(960f / 1280f * (600f / 720f));
+        var button = shot.Mean((int)(960 - (1280 - ShowcaseLayout.ButtonCentre.X - 60) * scale), (int)(600 - (720 - ShowcaseLayout.ButtonCentre.Y - 25) * scale));
+        AssertNear((255, 138, 31), button, 20, "spray button after the resize");
+    }
+
     [WindowFact("pulseaudio", "pacat", "xdotool")]
     public void HoldingSpaceSoundsTheHissLoopUntilLetGo()
     {
