@@ -6,8 +6,11 @@ namespace Brigade;
 /// <summary>Prints the figures of a measured run in one line that scripts can read.</summary>
 internal static class BenchReport
 {
-    /// <summary>Two seconds, however fast the frames run: the showcase's chime has played and reported by then.</summary>
-    public const double WarmupSeconds = 2.0;
+    /// <summary>
+    /// Four seconds, however fast the frames run: the showcase's chime has played and reported, and the
+    /// longest-lived particles (smoke, 3 s) have reached their steady count.
+    /// </summary>
+    public const double WarmupSeconds = 4.0;
 
     public static void Print(FrameStats stats)
     {

@@ -53,6 +53,21 @@ public class ExecutableTests
         Assert.Contains("[error] The screenshot couldn't be written", output);
     }
 
+    [WindowFact]
+    public void WithoutASoundDeviceTheGameWarnsOnceAndKeepsSoundTime()
+    {
+        using var data = new TempFolder();
+        var env = WindowEnvironment();
+        // No sound server to reach and no sound card: the device cannot open.
+        env["PULSE_SERVER"] = "unix:" + Path.Combine(data.Path, "no-such-socket");
+        var (code, output) = GameProcess.Run(["--showcase", "--frames", "90", "--data-dir", data.Path], env);
+
+        Assert.True(code == 0, output);
+        Assert.Single(output.Split('\n'), l => l.StartsWith("[warn]", StringComparison.Ordinal) && l.Contains("sound", StringComparison.OrdinalIgnoreCase));
+        // The silent backend still ends the chime when its length has passed.
+        Assert.Contains("showcase: sound finished after=0.", output);
+    }
+
     [WindowFact("kill")]
     public void ATerminateSignalClosesLikeTheCloseButton()
     {
