@@ -24,38 +24,33 @@ public sealed class DisplayFixture : IDisposable
         }
     }
 
+    /// <summary>
+    /// Lets Xvfb choose a free display itself (-displayfd): it writes the number to its standard output
+    /// once it accepts connections, so there is no race with other servers and no lock files to read.
+    /// </summary>
     private string StartXvfb()
     {
         var xvfb = ToolPath.Find("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed");
-        for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
+        var start = new ProcessStartInfo(xvfb)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var start = new ProcessStartInfo(xvfb)
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
-            var process = Process.Start(start)!;
-            process.OutputDataReceived += (_, _) => { };
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            var deadline = Stopwatch.StartNew();
-            while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
-                Thread.Sleep(50);
-            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                _xvfb = process;
-                return $":{n}";
-            }
-
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        var process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var line = process.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(line.Result, out int display))
+        {
             if (!process.HasExited) process.Kill();
             process.Dispose();
+            throw new InvalidOperationException("Xvfb did not report its display");
         }
 
-        throw new InvalidOperationException("no free X display number for Xvfb");
+        _xvfb = process;
+        return $":{display}";
     }
 
     public void Dispose()
