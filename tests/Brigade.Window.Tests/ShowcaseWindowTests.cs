@@ -150,6 +150,30 @@ public class ShowcaseWindowTests
     }
 
     [WindowFact("xdotool")]
+    public void LosingFocusPausesTheGameOnASlowLoopAndRegainingItResumes()
+    {
+        using var data = new TempFolder();
+        using var game = GameProcess.Start(["--showcase", "--frames", "900", "--mute", "--data-dir", data.Path], Env());
+        game.WaitForLine("showcase: ready");
+        var x = new XDo(_display.Display);
+        string window = x.FocusGameWindow();
+        Thread.Sleep(300);
+        // Focus to the root window: no window manager is needed for the game to lose it.
+        string root = x.Run("search", "--maxdepth", "0", "--name", "").Output.Split('\n')[0].Trim();
+        x.Run("windowfocus", root);
+        string paused = game.WaitForLine("showcase: paused");
+        Thread.Sleep(2000);
+        x.Run("windowfocus", "--sync", window);
+        string resumed = game.WaitForLine("showcase: resumed");
+
+        int Frame(string line) => int.Parse(line.Split("frame=")[1].Trim());
+        int frames = Frame(resumed) - Frame(paused);
+        // Two seconds in the background at 10 frames a second, where the foreground would run 120.
+        Assert.InRange(frames, 5, 40);
+        Assert.Contains("The window went to the background: the game pauses.", game.Output);
+    }
+
+    [WindowFact("xdotool")]
     public void AResizedWindowDrawsAtItsNewSizeWithTheUiScaledToIt()
     {
         using var data = new TempFolder();

@@ -35,6 +35,10 @@ internal sealed class ShowcaseProbe : Behaviour
 
     protected override void Start() => Log.Info("showcase: ready");
 
+    /// <summary>Says when the window went to the background and came back, with the frame, so a test can see the slow loop.</summary>
+    protected override void OnApplicationPause(bool paused) =>
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"showcase: {(paused ? "paused" : "resumed")} frame={Time.FrameCount}"));
+
     protected override void LateUpdate()
     {
         if (_character is null) return;
