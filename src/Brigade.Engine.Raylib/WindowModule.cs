@@ -1,3 +1,4 @@
+using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Brigade.Engine.Raylib;
@@ -53,6 +54,8 @@ internal sealed class WindowModule : IEngineModule, IDisposable
         _stats.LastDrawCalls = _scene.DrawCalls;
         if (CapturePath is { } path)
         {
+            // The last quads still wait in raylib's batch; the picture must include them.
+            Rlgl.DrawRenderBatchActive();
             CaptureSucceeded = Screenshot.Save(path, _logger);
             CapturePath = null;
         }

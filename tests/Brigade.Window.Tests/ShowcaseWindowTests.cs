@@ -19,7 +19,7 @@ public class ShowcaseWindowTests
         _sound = sound;
     }
 
-    public static TheoryData<string> Places => new() { "grass near the camera", "fog far away", "lit top over shaded side", "lit front over shaded side", "title panel over the sky", "spray button over the grass", "minimap read back the right way up", "minimap shown in the UI" };
+    public static TheoryData<string> Places => new() { "grass near the camera", "fog far away", "lit top over shaded side", "lit front over shaded side", "title panel over the sky", "spray button over the grass", "minimap read back the right way up", "minimap shown in the UI", "developer overlay over everything" };
 
     [WindowTheory]
     [MemberData(nameof(Places))]
@@ -84,6 +84,14 @@ public class ShowcaseWindowTests
                 break;
             }
 
+            case "developer overlay over everything":
+            {
+                // Its dark box sits over the sky in the top-left corner.
+                var box = shot.Mean(30, 24);
+                Assert.True(PngImage.Brightness(box) < 90, $"{place}: {box}");
+                break;
+            }
+
             case "title panel over the sky":
                 // 92 % white over the sky: nearly white, where the bare sky is blue.
                 var panel = shot.Mean(446, 30);
@@ -110,6 +118,11 @@ public class ShowcaseWindowTests
         x.HoldKey("d", TimeSpan.FromMilliseconds(500));
         var moved = WaitForState(game, s => s.Character.X > 0.5f);
         Assert.True(MathF.Abs(moved.Character.Y) < 0.05f, $"walking right kept z: {moved}");
+
+        // The developer overlay's button puts the character back.
+        x.Drag(x.FocusGameWindow(), (110, 79), (110, 79), TimeSpan.FromMilliseconds(100));
+        var back = WaitForState(game, s => s.Frame > moved.Frame && s.Character.X == 0f);
+        Assert.Equal(0f, back.Character.Y);
         game.Dispose();
     }
 

@@ -43,6 +43,7 @@ public static class ShowcaseScene
         var move = BuildMoveAction();
         character.Move = move;
 
+        new GameObject("DevPanel").AddComponent<ShowcaseOverlay>().Character = character;
         var probe = new GameObject("Probe").AddComponent<ShowcaseProbe>();
         probe.Character = character;
         var input = InputSystem.Current;
