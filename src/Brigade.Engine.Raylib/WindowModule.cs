@@ -51,7 +51,7 @@ internal sealed class WindowModule : IEngineModule, IDisposable
         _uiRenderer.Draw(_ui);
         DrawUiLayerViews(width, height);
         if (_engine.GetModule<DebugOverlay>() is { } overlay) _uiRenderer.DrawOverlay(overlay);
-        _stats.LastDrawCalls = _scene.DrawCalls;
+        _stats.LastDrawCalls = _scene.DrawCalls + _uiRenderer.LastDrawCalls;
         if (CapturePath is { } path)
         {
             // The last quads still wait in raylib's batch; the picture must include them.

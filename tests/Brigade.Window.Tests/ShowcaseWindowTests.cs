@@ -243,7 +243,7 @@ public class ShowcaseWindowTests
         // Any object made every frame costs at least 24 bytes a frame; a stray allocation by the runtime does not.
         Assert.True(perFrame < 8, bench);
         int draws = int.Parse(bench.Split("draw_calls=")[1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
-        Assert.InRange(draws, 1, 80);
+        Assert.InRange(draws, 1, 120);
     }
 
     private static StateLine WaitForState(GameProcess game, Func<StateLine, bool> wanted, int timeoutSeconds = 10)

@@ -84,6 +84,9 @@ internal sealed class TextPainter
         return new Vector2(widest, lines * maxSize * LineSpacing);
     }
 
+    /// <summary>The atlas texture a text of this weight and pixel size starts drawing from (for counting draw calls).</summary>
+    public uint AtlasFor(bool bold, float pixels) => Table(bold, pixels).Font.Texture.Id;
+
     private static float SizeOf(in TextRun run, float basePixels, float pixelScale) => run.Size > 0 ? run.Size * pixelScale : basePixels;
 
     private GlyphTable Table(bool bold, float size)

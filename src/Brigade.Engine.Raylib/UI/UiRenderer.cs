@@ -15,6 +15,7 @@ internal sealed class UiRenderer
     private readonly TextPainter _text;
     private readonly TextRun[] _plainRun = new TextRun[1];
     private bool _clipping;
+    private uint _lastTexture;
     private UiRect _clip;
 
     public UiRenderer(GameEngine engine, TextureCache textures, TextPainter text)
@@ -27,10 +28,18 @@ internal sealed class UiRenderer
     /// <summary>Graphics drawn in the last frame.</summary>
     public int LastItemCount { get; private set; }
 
+    /// <summary>
+    /// Draw calls the last frame's UI cost: raylib's batch starts a new one whenever the texture changes
+    /// (a panel sprite, then a font atlas) and at every clip change.
+    /// </summary>
+    public int LastDrawCalls { get; private set; }
+
     public void Draw(UiSystem ui)
     {
         var items = ui.BuildDrawList();
         LastItemCount = items.Length;
+        LastDrawCalls = 0;
+        _lastTexture = uint.MaxValue;
         _clipping = false;
         foreach (ref readonly var item in items)
         {
@@ -63,6 +72,7 @@ internal sealed class UiRenderer
         if (_clipping) EndScissorMode();
         _clip = item.ClipRect;
         _clipping = true;
+        _lastTexture = uint.MaxValue;
         BeginScissorMode((int)MathF.Floor(_clip.X), (int)MathF.Floor(_clip.Y), (int)MathF.Ceiling(_clip.Width), (int)MathF.Ceiling(_clip.Height));
     }
 
@@ -72,6 +82,7 @@ internal sealed class UiRenderer
         var visible = text.VisibleText;
         var runs = text.Runs;
         if (visible.IsEmpty || runs.IsEmpty) return;
+        UseTexture(_text.AtlasFor(text.Bold, text.FontSize * item.PixelScale));
         var (ax, ay) = Align(text.Alignment);
         var r = item.ScreenRect;
         _text.Draw(visible, runs, r.X, r.Y, r.Width, r.Height, ax, ay, text.Wrap, text.FontSize * item.PixelScale, item.PixelScale, item.Color);
@@ -115,6 +126,13 @@ internal sealed class UiRenderer
         _text.Draw(text, _plainRun, r.X + 4f, r.Y + 2f, r.Width - 8f, r.Height - 4f, alignX, alignY, true, size, 1f, colour);
     }
 
+    private void UseTexture(uint id)
+    {
+        if (id == _lastTexture) return;
+        _lastTexture = id;
+        LastDrawCalls++;
+    }
+
     private static (float X, float Y) Align(TextAnchor anchor) => anchor switch
     {
         TextAnchor.UpperLeft => (0f, 0f),
@@ -153,6 +171,7 @@ internal sealed class UiRenderer
             }
         }
 
+        UseTexture(texture);
         if (image.Type == ImageType.Sliced && sprite is { HasBorder: true } && texture != Rlgl.GetTextureIdDefault())
         {
             DrawSliced(texture, sprite, rect, spriteUv, item.PixelScale, colour);
