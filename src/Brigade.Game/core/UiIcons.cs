@@ -1,9 +1,9 @@
 using System.Numerics;
 
 /// <summary>
-/// The pictures of the level's outcomes, painted once per run: a gloved thumbs-up for a win, an
-/// empty tank for running dry, a white flag for giving up. Dark outlines keep them readable on
-/// the white panel.
+/// The pictures of the level screens, painted once per run: a gloved thumbs-up for a win, an
+/// empty tank for running dry, a white flag for giving up, and the star of a chapter's last dot.
+/// Dark outlines keep them readable on the white panels.
 /// </summary>
 public static class UiIcons
 {
@@ -22,6 +22,7 @@ public static class UiIcons
         public Sprite? ThumbsUp;
         public Sprite? EmptyTank;
         public Sprite? WhiteFlag;
+        public Sprite? Star;
     }
 
     private static Cache Run => GameEngine.Require().Statics.Get<Cache>();
@@ -31,6 +32,21 @@ public static class UiIcons
     public static Sprite EmptyTank => Run.EmptyTank ??= PaintEmptyTank();
 
     public static Sprite WhiteFlag => Run.WhiteFlag ??= PaintWhiteFlag();
+
+    public static Sprite Star => Run.Star ??= PaintStar();
+
+    private static Sprite PaintStar()
+    {
+        var points = new Vector2[10];
+        for (int i = 0; i < points.Length; i++)
+        {
+            float angle = MathF.PI / 2f + i * MathF.PI / 5f;
+            float r = i % 2 == 0 ? 0.44f : 0.2f;
+            points[i] = new Vector2(0.5f + r * MathF.Cos(angle), 0.47f + r * MathF.Sin(angle));
+        }
+
+        return new UiPainter(Size).Polygon(points, Ink, Outline).Polygon(points, UiKit.CoinColor).ToSprite("Star");
+    }
 
     private static Sprite PaintThumbsUp()
     {
