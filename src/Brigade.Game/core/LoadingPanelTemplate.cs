@@ -35,7 +35,7 @@ public static class LoadingPanelTemplate
         for (int i = 0; i < 3; i++)
         {
             var dot = UiKit.Rect("Dot" + i, dots.Transform, new Vector2(0.5f), new Vector2((i - 1) * 36f, 0f), new Vector2(22f, 22f));
-            UiKit.Rounded(dot.GameObject, i == 1 ? UiKit.WaterColor : UiKit.Accent).RaycastTarget = false;
+            UiKit.Circle(dot.GameObject, i == 1 ? UiKit.WaterColor : UiKit.Accent);
             bounce.dots.Add(dot.Transform);
         }
 

@@ -56,7 +56,7 @@ public sealed class ToastPresenter : Behaviour
     {
         var root = UiKit.CreateCanvas("ToastCanvas", SORTING_ORDER);
         var presenter = root.GameObject.AddComponent<ToastPresenter>();
-        var panel = UiKit.Rect(PANEL_NAME, root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(400f, 64f));
+        var panel = UiKit.Rect(PANEL_NAME, root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(400f, 64f));
         var background = UiKit.Rounded(panel.GameObject, UiKit.WithAlpha(UiKit.TextColor, 0.9f));
         background.RaycastTarget = false;
         var group = panel.GameObject.AddComponent<CanvasGroup>();

@@ -8,6 +8,7 @@ using System.Numerics;
 public static class UiKit
 {
     public const string ROUNDED_SPRITE = "UI/Rounded";
+    public const string CIRCLE_SPRITE = "UI/Circle";
 
     /// <summary>Corner radius of the rounded sprite, in canvas units at the reference size.</summary>
     public const int CornerRadius = 24;
@@ -32,6 +33,7 @@ public static class UiKit
     private sealed class Sprites
     {
         public Sprite? Rounded;
+        public Sprite? Circle;
     }
 
     /// <summary>A white rounded square with soft edges and slicing borders, made once per run.</summary>
@@ -47,6 +49,22 @@ public static class UiKit
             }
 
             return cache.Rounded;
+        }
+    }
+
+    /// <summary>A white disc, drawn stretched, so it stays round at any size a square rect gives it.</summary>
+    public static Sprite CircleSprite
+    {
+        get
+        {
+            var cache = GameEngine.Require().Statics.Get<Sprites>();
+            if (cache.Circle is null)
+            {
+                cache.Circle = new UiPainter(128).Circle(new Vector2(0.5f), 0.5f - 1f / 128f, UiColors.White).ToSprite("Circle");
+                if (!Assets.Contains(CIRCLE_SPRITE)) Assets.Register(CIRCLE_SPRITE, cache.Circle);
+            }
+
+            return cache.Circle;
         }
     }
 
@@ -89,6 +107,17 @@ public static class UiKit
         image.SpriteName = ROUNDED_SPRITE;
         image.Type = ImageType.Sliced;
         image.Color = colour;
+        return image;
+    }
+
+    /// <summary>A disc on <paramref name="go"/>, for dots, knobs and rings; it lets the pointer through.</summary>
+    public static Image Circle(GameObject go, Vector4 colour)
+    {
+        var image = go.AddComponent<Image>();
+        image.Sprite = CircleSprite;
+        image.SpriteName = CIRCLE_SPRITE;
+        image.Color = colour;
+        image.RaycastTarget = false;
         return image;
     }
 

@@ -74,11 +74,11 @@ public static class HudWidgets
 
         var rest = new Vector2(180f, 170f);
         var ghost = UiKit.Rect("Rest", region.Transform, Vector2.Zero, rest, new Vector2(200f, 200f));
-        UiKit.Rounded(ghost.GameObject, UiKit.WithAlpha(UiColors.White, 0.3f)).RaycastTarget = false;
+        UiKit.Circle(ghost.GameObject, UiKit.WithAlpha(UiColors.White, 0.3f));
         var ring = UiKit.Rect("Ring", region.Transform, Vector2.Zero, rest, new Vector2(200f, 200f));
-        UiKit.Rounded(ring.GameObject, UiKit.WithAlpha(UiColors.White, 0.55f)).RaycastTarget = false;
+        UiKit.Circle(ring.GameObject, UiKit.WithAlpha(UiColors.White, 0.55f));
         var knob = UiKit.Rect("Knob", ring.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(92f, 92f));
-        UiKit.Rounded(knob.GameObject, UiKit.Accent).RaycastTarget = false;
+        UiKit.Circle(knob.GameObject, UiKit.Accent);
 
         var stick = region.GameObject.AddComponent<Joystick>();
         stick.Mode = JoystickMode.Floating;

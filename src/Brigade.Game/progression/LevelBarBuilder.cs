@@ -60,6 +60,6 @@ public static class LevelBarBuilder
     {
         var marker = UiKit.Fill(name, dot.Transform);
         marker.Stretch(new Vector2(-grow), new Vector2(-grow));
-        UiKit.Rounded(marker.GameObject, colour).RaycastTarget = false;
+        UiKit.Circle(marker.GameObject, colour);
     }
 }

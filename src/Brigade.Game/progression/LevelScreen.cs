@@ -1,8 +1,9 @@
 /// <summary>
 /// Builds the level scene's screen on a canvas, back to front: the start control, the title, the
-/// chapter bar, the tutorial hint, the tank gauge, the joystick, the give-up control and the result
-/// panel. A listener on its root shows the joystick for play and hides the bar and the play
-/// controls when play ends; the bar comes back at the end to mark the level done.
+/// tutorial hint, the tank gauge, the joystick, the give-up control, the result panel and the
+/// chapter bar. A listener on its root shows the joystick for play, hides the bar during play and
+/// the play controls when play ends; the bar comes back at the end, in front of the result
+/// panel's backdrop, to mark the level done.
 /// </summary>
 public static class LevelScreen
 {
@@ -17,13 +18,13 @@ public static class LevelScreen
         var t = root.Transform;
         var start = HudWidgets.Start(t);
         var title = HudWidgets.Title(t);
-        var bar = LevelBarBuilder.Build(t);
         var tutorial = HudWidgets.Tutorial(t);
         var gauge = HudWidgets.Gauge(t);
         var joystick = HudWidgets.Joystick(t);
         joystick.GameObject.SetActive(false);
         var giveUp = HudWidgets.GiveUp(t);
         var result = ResultPanelBuilder.Build(t);
+        var bar = LevelBarBuilder.Build(t);
 
         var listener = root.GameObject.AddComponent<GameStateListener>();
         var stickObject = joystick.GameObject;

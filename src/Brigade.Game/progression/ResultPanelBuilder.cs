@@ -26,9 +26,10 @@ public static class ResultPanelBuilder
     {
         var root = UiKit.Fill(PANEL_NAME, parent);
         root.GameObject.AddComponent<Image>().Color = Backdrop;
-        var card = UiKit.Panel("Card", root.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(560f, 540f), UiKit.PanelColor, out var face);
+        // Opaque and a little low, so the chapter bar that comes back at the end stays readable above it.
+        var card = UiKit.Panel("Card", root.Transform, new Vector2(0.5f), new Vector2(0f, -50f), new Vector2(560f, 480f), UiColors.White, out var face);
 
-        var earn = UiKit.Rect("Earned", face.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 175f), new Vector2(440f, 80f));
+        var earn = UiKit.Rect("Earned", face.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(440f, 76f));
         var earnText = UiKit.Label(earn.Transform, "EarnText", "+0$", 60, UiKit.TextColor);
 
         var result = root.GameObject.AddComponent<ResultUI>();
@@ -48,9 +49,9 @@ public static class ResultPanelBuilder
     private static GameObject Outcome(RectTransform face, string name, string word, Vector4 colour, Sprite picture)
     {
         var block = UiKit.Fill(name, face.Transform);
-        var title = UiKit.Rect("Word", block.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(500f, 84f));
-        UiKit.Label(title.Transform, "WordText", word, 64, colour);
-        UiKit.Picture("Picture", block.Transform, picture, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(170f, 170f));
+        var title = UiKit.Rect("Word", block.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(500f, 80f));
+        UiKit.Label(title.Transform, "WordText", word, 60, colour);
+        UiKit.Picture("Picture", block.Transform, picture, new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(150f, 150f));
         return block.GameObject;
     }
 

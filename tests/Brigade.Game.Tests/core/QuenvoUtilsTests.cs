@@ -119,7 +119,7 @@ public class QuenvoUtilsTests : IDisposable
         var panel = EngineObject.FindObjectsOfType<RectTransform>(true).First(r => r.GameObject.Name == ToastPresenter.PANEL_NAME);
         int clicks = 0;
         var canvas = UiKit.CreateCanvas("HUD", 0);
-        var button = UiKit.Button("Under", canvas.Transform, "GO", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(300f, 100f), UiKit.Accent, () => clicks++);
+        var button = UiKit.Button("Under", canvas.Transform, "GO", new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(300f, 100f), UiKit.Accent, () => clicks++);
         var centre = panel.GetScreenRect().Center;
         Assert.True(button.RectTransform.ContainsScreenPoint(centre), "the button is not under the notice");
 
