@@ -6,6 +6,8 @@ namespace Brigade.Engine;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    private HeadlessInput? _input;
+
     public static readonly DateTime DefaultStart = new(2026, 6, 1, 9, 0, 0, DateTimeKind.Local);
 
     public HeadlessHost(IPrefsStore? store = null, DateTime? start = null, int seed = 1, string? assetFolder = null, string? dataFolder = null)
@@ -30,6 +32,9 @@ public sealed class HeadlessHost : IDisposable
     public VirtualWallClock Clock { get; }
 
     public CaptureLogSink Logs { get; } = new();
+
+    /// <summary>Keys, pointer, sticks, action values and widget clicks, played into this host's engine.</summary>
+    public HeadlessInput Input => _input ??= new HeadlessInput(this);
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="frameTime"/> real seconds each.</summary>
     public void Step(int frames = 1, float frameTime = 1f / 60f)

@@ -1,0 +1,7 @@
+namespace Brigade.Engine;
+
+/// <summary>The pointer moved during a drag.</summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

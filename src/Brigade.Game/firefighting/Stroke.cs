@@ -1,0 +1,216 @@
+using System.Numerics;
+
+/// <summary>
+/// Draws the water stream: the profile outline swept along the stream's points into a tube of
+/// flat-shaded quads, one ring per point, sized by the width curve. The stroke's object sits at the
+/// world origin, so the stream's world points are the mesh's coordinates as they are.
+/// </summary>
+public class Stroke : Behaviour
+{
+    /// <summary>The cross-section; without one the stream is a round jet of <see cref="DefaultProfilePoints"/> points.</summary>
+    public OutlinePolygon? polygon;
+
+    /// <summary>Width along the stream: a jet that swells a little toward its end.</summary>
+    public AnimationCurve curve = DefaultWidthCurve();
+
+    public float noiseScale;
+    public float noiseFrequence = 0.1f;
+
+    public const int DefaultProfilePoints = 10;
+    public const float DefaultProfileRadius = 0.12f;
+
+    [NonSerialized] public Vector3[]? Points;
+    [NonSerialized] public int PointCount;
+    [NonSerialized] public Vector3[] segments = [];
+    [NonSerialized] public Mesh? mesh;
+    [NonSerialized] public MeshFilter? meshFilter;
+
+    // Reused between calls and grown when a longer stream needs more room; the counts below say
+    // how much of each belongs to the latest mesh.
+    [NonSerialized] public Vector3[] vertices = [];
+    [NonSerialized] public Vector3[] normals = [];
+    [NonSerialized] public Vector2[] uvs = [];
+    [NonSerialized] public int[] triangles = [];
+    [NonSerialized] public int VertexCount;
+    [NonSerialized] public int IndexCount;
+
+    [NonSerialized] public Vector3[] faces = new Vector3[4];
+    [NonSerialized] public Vector3 forward;
+    [NonSerialized] public Vector3 tangent = Vector3.UnitX;
+    [NonSerialized] public Vector3 normal = Vector3.UnitY;
+    [NonSerialized] public Vector3 scale;
+    [NonSerialized] public Vector3 scale0;
+    [NonSerialized] public Vector3 scale1;
+    [NonSerialized] public Matrix4x4 matrix;
+
+    // The two rings of the segment being built, each profile point placed once and used by two quads.
+    [NonSerialized] private Vector3[] _ring0 = [];
+    [NonSerialized] private Vector3[] _ring1 = [];
+    [NonSerialized] private int _trianglesBuiltFor = -1;
+
+    public static AnimationCurve DefaultWidthCurve() => new(new Keyframe(0f, 0.8f, 0f, 0.3f), new Keyframe(1f, 1.3f, 0.8f, 0f));
+
+    public void Init()
+    {
+        mesh = new Mesh { Name = "Water stream" };
+        mesh.MarkDynamic();
+        meshFilter = GetComponent<MeshFilter>();
+        if (meshFilter is null) Log.Error($"Stroke '{Name}' has no MeshFilter: the water stream cannot be shown.");
+        else meshFilter.Mesh = mesh;
+
+        Vector2[] outline;
+        Vector3 polygonScale;
+        if (polygon.IsAlive())
+        {
+            outline = polygon.points ?? [];
+            polygonScale = polygon.Transform.LocalScale;
+        }
+        else
+        {
+            outline = OutlinePolygon.Circle(DefaultProfilePoints, DefaultProfileRadius);
+            polygonScale = Vector3.One;
+        }
+
+        int s = outline.Length;
+        segments = new Vector3[s];
+        for (int i = 0; i < s; i++)
+        {
+            var p = outline[i];
+            segments[s - 1 - i] = TransformPoint(Vector3.Zero, Quaternion.Identity, polygonScale, new Vector3(p.X, p.Y, 0f));
+        }
+
+        _ring0 = new Vector3[s];
+        _ring1 = new Vector3[s];
+    }
+
+    public void CreateMesh(Vector3[] points) => CreateMesh(points, points.Length);
+
+    /// <summary>Builds and shows the tube for the first <paramref name="count"/> points.</summary>
+    public void CreateMesh(Vector3[] points, int count)
+    {
+        Points = points;
+        PointCount = count;
+        int n = Math.Min(count, points.Length);
+        int s = segments.Length;
+        if (n < 2 || s < 2) return;
+
+        int quads = s * (n - 1);
+        EnsureCapacity(4 * quads, 6 * quads);
+        VertexCount = 4 * quads;
+        IndexCount = 6 * quads;
+
+        scale0 = new Vector3(curve.Evaluate(0f));
+        float time = Time.GameTime;
+        for (int i = 0; i < n - 1; i++)
+        {
+            var from = points[i];
+            var to = points[i + 1];
+            forward = to - from;
+            var rot = QuaternionMath.LookRotation(forward, Vector3.UnitY);
+
+            float e = curve.Evaluate((float)i / n);
+            scale = new Vector3(e);
+            float w = noiseScale > 0f ? 1f + noiseScale * Mathf.PerlinNoise(time + noiseFrequence * i, 0f) : 1f;
+            scale1 = new Vector3(e * w);
+
+            PlaceRing(from, rot, scale0, _ring0);
+            PlaceRing(to, rot, scale1, _ring1);
+            var forwardUnit = VectorMath.NormalizedOrZero(forward);
+            float v0 = (float)i / (n - 1);
+            float v1 = (float)(i + 1) / (n - 1);
+            for (int k = 0; k < s; k++)
+            {
+                int k1 = k + 1 == s ? 0 : k + 1;
+                int q = i * s + k;
+                faces[0] = _ring0[k];
+                faces[1] = _ring1[k];
+                faces[2] = _ring1[k1];
+                faces[3] = _ring0[k1];
+
+                int vi = 4 * q;
+                vertices[vi] = faces[0];
+                vertices[vi + 1] = faces[1];
+                vertices[vi + 2] = faces[2];
+                vertices[vi + 3] = faces[3];
+
+                float u0 = (float)k / s;
+                float u1 = (float)(k + 1) / s;
+                uvs[vi] = new Vector2(u0, v0);
+                uvs[vi + 1] = new Vector2(u0, v1);
+                uvs[vi + 2] = new Vector2(u1, v1);
+                uvs[vi + 3] = new Vector2(u1, v0);
+
+                tangent = faces[3] - faces[0];
+                normal = Vector3.Cross(forwardUnit, VectorMath.NormalizedOrZero(tangent));
+                normals[vi] = normal;
+                normals[vi + 1] = normal;
+                normals[vi + 2] = normal;
+                normals[vi + 3] = normal;
+            }
+
+            scale0 = scale1;
+        }
+
+        // The index pattern depends only on the quad count.
+        if (_trianglesBuiltFor != quads)
+        {
+            for (int q = 0; q < quads; q++)
+            {
+                int t = 6 * q;
+                int v = 4 * q;
+                triangles[t] = v;
+                triangles[t + 1] = v + 1;
+                triangles[t + 2] = v + 2;
+                triangles[t + 3] = v;
+                triangles[t + 4] = v + 2;
+                triangles[t + 5] = v + 3;
+            }
+
+            _trianglesBuiltFor = quads;
+        }
+
+        Upload();
+    }
+
+    /// <summary>Scales <paramref name="localPos"/>, then rotates it, then moves it; the placement is kept in <see cref="matrix"/>.</summary>
+    public Vector3 TransformPoint(Vector3 position, Quaternion rotation, Vector3 scale, Vector3 localPos)
+    {
+        matrix = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        return Vector3.Transform(localPos, matrix);
+    }
+
+    private void PlaceRing(Vector3 position, Quaternion rotation, Vector3 ringScale, Vector3[] ring)
+    {
+        // Same placement as TransformPoint, without building a matrix per point.
+        for (int k = 0; k < segments.Length; k++)
+            ring[k] = Vector3.Transform(segments[k] * ringScale, rotation) + position;
+        matrix = Matrix4x4.CreateScale(ringScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+    }
+
+    private void EnsureCapacity(int vertexCount, int indexCount)
+    {
+        if (vertices.Length < vertexCount)
+        {
+            int size = Math.Max(vertexCount, vertices.Length * 2);
+            vertices = new Vector3[size];
+            normals = new Vector3[size];
+            uvs = new Vector2[size];
+        }
+
+        if (triangles.Length < indexCount)
+        {
+            triangles = new int[Math.Max(indexCount, triangles.Length * 2)];
+            _trianglesBuiltFor = -1;
+        }
+    }
+
+    // The mesh is rebuilt in place: its buffers only grow, so a stream of a steady length allocates nothing.
+    private void Upload()
+    {
+        if (mesh is null) return;
+        mesh.SetVertices(vertices.AsSpan(0, VertexCount));
+        mesh.SetTriangles(triangles.AsSpan(0, IndexCount));
+        mesh.SetNormals(normals.AsSpan(0, VertexCount));
+        mesh.SetUV(uvs.AsSpan(0, VertexCount));
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+
+namespace Brigade.Game.Tests;
+
+public class StrokeTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    /// <summary>A stroke whose profile is a regular polygon of <paramref name="sides"/> points of radius 1.</summary>
+    private static Stroke Make(int sides, AnimationCurve? curve = null)
+    {
+        var go = new GameObject("Stream");
+        go.AddComponent<MeshFilter>();
+        var outline = new GameObject("Profile").AddComponent<OutlinePolygon>();
+        outline.points = OutlinePolygon.Circle(sides, 1f);
+        var stroke = go.AddComponent<Stroke>();
+        stroke.polygon = outline;
+        stroke.curve = curve ?? AnimationCurve.Constant(0f, 1f, 1f);
+        stroke.Init();
+        return stroke;
+    }
+
+    private static Vector3[] Line(int n) => Enumerable.Range(0, n).Select(i => new Vector3(0f, 0f, i)).ToArray();
+
+    [Theory]
+    [InlineData(2, 4)]
+    [InlineData(3, 4)]
+    [InlineData(5, 10)]
+    [InlineData(81, 10)]
+    public void Every_quad_owns_four_vertices_and_two_triangles_and_v_runs_from_nozzle_to_end(int n, int s)
+    {
+        var stroke = Make(s);
+        stroke.CreateMesh(Line(n));
+        var mesh = stroke.meshFilter!.Mesh;
+        int quads = s * (n - 1);
+        Assert.Equal(4 * quads, mesh.VertexCount);
+        Assert.Equal(6 * quads, mesh.IndexCount);
+
+        var uv = mesh.UVSpan;
+        var idx = mesh.IndexSpan;
+        for (int i = 0; i < n - 1; i++)
+        {
+            for (int k = 0; k < s; k++)
+            {
+                int q = i * s + k;
+                float u0 = (float)k / s, u1 = (float)(k + 1) / s;
+                float v0 = (float)i / (n - 1), v1 = (float)(i + 1) / (n - 1);
+                Assert.Equal(new Vector2(u0, v0), uv[4 * q]);
+                Assert.Equal(new Vector2(u0, v1), uv[4 * q + 1]);
+                Assert.Equal(new Vector2(u1, v1), uv[4 * q + 2]);
+                Assert.Equal(new Vector2(u1, v0), uv[4 * q + 3]);
+                Assert.Equal(new ushort[] { (ushort)(4 * q), (ushort)(4 * q + 1), (ushort)(4 * q + 2), (ushort)(4 * q), (ushort)(4 * q + 2), (ushort)(4 * q + 3) },
+                    idx.Slice(6 * q, 6).ToArray());
+            }
+        }
+
+        // The closing quad of each ring reaches u = 1 exactly.
+        Assert.Equal(1f, uv[4 * (s - 1) + 2].X);
+    }
+
+    [Fact]
+    public void The_closing_quad_joins_the_last_profile_point_to_the_first()
+    {
+        var stroke = Make(4);
+        stroke.CreateMesh(Line(2));
+        var v = stroke.meshFilter!.Mesh.VertexSpan;
+        int last = 4 * 3;
+        Assert.Equal(v[0], v[last + 3]); // its c3 is the first quad's c0
+        Assert.Equal(v[1], v[last + 2]);
+    }
+
+    [Fact]
+    public void Faces_and_normals_point_out_of_the_tube()
+    {
+        var stroke = Make(8);
+        stroke.CreateMesh(Line(4));
+        var mesh = stroke.meshFilter!.Mesh;
+        var v = mesh.VertexSpan;
+        var nrm = mesh.NormalSpan;
+        var idx = mesh.IndexSpan;
+        for (int t = 0; t < idx.Length; t += 3)
+        {
+            var a = v[idx[t]];
+            var b = v[idx[t + 1]];
+            var c = v[idx[t + 2]];
+            var centre = (a + b + c) / 3f;
+            var outward = centre with { Z = 0f };
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), outward) > 0f, $"triangle {t / 3} faces inward");
+            Assert.True(Vector3.Dot(nrm[idx[t]], outward) > 0f, $"normal of triangle {t / 3} points inward");
+        }
+    }
+
+    [Fact]
+    public void Rings_take_the_width_curve_at_zero_then_at_i_over_N()
+    {
+        // With a curve rising from 0, the first two rings are both points: the first segment is flat.
+        var stroke = Make(4, AnimationCurve.Linear(0f, 0f, 1f, 1f));
+        stroke.CreateMesh(Line(3));
+        var mesh = stroke.meshFilter!.Mesh;
+        var v = mesh.VertexSpan;
+        var nrm = mesh.NormalSpan;
+        for (int i = 0; i < 16; i++)
+        {
+            Assert.Equal(0f, v[i].X, 5);
+            Assert.Equal(0f, v[i].Y, 5);
+            Assert.Equal(Vector3.Zero, nrm[i]);
+        }
+
+        // The last ring has the curve at 1/N = 1/3.
+        Assert.Equal(1f / 3f, new Vector2(v[16 + 1].X, v[16 + 1].Y).Length(), 4);
+    }
+
+    [Theory]
+    [InlineData(1, 4)]
+    [InlineData(3, 1)]
+    public void Too_few_points_or_profile_points_keep_the_shown_mesh(int n, int s)
+    {
+        var stroke = Make(s);
+        var before = stroke.meshFilter!.Mesh;
+        int version = before.Version;
+        var points = Line(n);
+        stroke.CreateMesh(points);
+        Assert.Same(points, stroke.Points);
+        Assert.Equal(version, stroke.meshFilter.Mesh.Version);
+        Assert.Equal(0, stroke.meshFilter.Mesh.VertexCount);
+    }
+
+    [Fact]
+    public void A_profile_is_taken_from_the_outline_scaled_by_its_object_in_reverse_order()
+    {
+        var go = new GameObject("Stream");
+        go.AddComponent<MeshFilter>();
+        var outline = new GameObject("Profile").AddComponent<OutlinePolygon>();
+        outline.points = [new(1, 0), new(0, 1), new(-1, 0)];
+        outline.Transform.LocalScale = new Vector3(2f, 3f, 5f);
+        var stroke = go.AddComponent<Stroke>();
+        stroke.polygon = outline;
+        stroke.Init();
+        Assert.Equal([new Vector3(-2, 0, 0), new Vector3(0, 3, 0), new Vector3(2, 0, 0)], stroke.segments);
+    }
+
+    [Fact]
+    public void Rebuilding_a_stream_of_the_same_length_allocates_nothing()
+    {
+        var stroke = Make(10, Stroke.DefaultWidthCurve());
+        stroke.noiseScale = 0.2f;
+        var points = Line(81);
+        stroke.CreateMesh(points);
+        stroke.CreateMesh(points);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) stroke.CreateMesh(points);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
