@@ -129,8 +129,11 @@ internal sealed class PhysicsQueries
         return any;
     }
 
-    /// <summary>Whether a capsule between the two cap centres overlaps anything on the mask.</summary>
-    public bool CheckCapsule(Vector3 start, Vector3 end, float radius, int layerMask, QueryTriggerInteraction triggers, bool staticOnly = false)
+    /// <summary>
+    /// Whether a capsule between the two cap centres overlaps anything on the mask; with
+    /// <paramref name="only"/>, in that scene's world alone, and with <paramref name="staticOnly"/>, only static colliders.
+    /// </summary>
+    public bool CheckCapsule(Vector3 start, Vector3 end, float radius, int layerMask, QueryTriggerInteraction triggers, bool staticOnly = false, PhysicsScene? only = null)
     {
         if (!SphereInput(start, ref radius, "CheckCapsule") || !SphereInput(end, ref radius, "CheckCapsule")) return false;
         Begin(layerMask, triggers, staticOnly);
@@ -140,18 +143,20 @@ internal sealed class PhysicsQueries
         var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
         var center = (start + end) * 0.5f;
         var box = new JBoundingBox(Vector3.Min(start, end) - new Vector3(radius), Vector3.Max(start, end) + new Vector3(radius));
-        bool any = Overlap(capsule, orientation, center, box, _one, stopAtFirst: true) > 0;
+        bool any = Overlap(capsule, orientation, center, box, _one, stopAtFirst: true, only: only) > 0;
         _one[0] = null!;
         return any;
     }
 
-    private int Overlap<T>(in T support, JQuaternion orientation, JVector position, JBoundingBox box, Span<Collider> results, bool stopAtFirst, List<Collider>? collect = null)
+    private int Overlap<T>(in T support, JQuaternion orientation, JVector position, JBoundingBox box, Span<Collider> results, bool stopAtFirst,
+        List<Collider>? collect = null, PhysicsScene? only = null)
         where T : ISupportMappable
     {
         int count = 0;
-        for (int i = 0; i < _scenes.Count; i++)
+        int worlds = only is null ? _scenes.Count : 1;
+        for (int i = 0; i < worlds; i++)
         {
-            var scene = _scenes[i];
+            var scene = only ?? _scenes[i];
             scene.EnsureReady();
             _candidates.Clear();
             scene.World.DynamicTree.Query(_candidates, box);
