@@ -3,15 +3,16 @@ using System.Runtime.InteropServices;
 namespace Brigade.Engine;
 
 /// <summary>
-/// What there is to draw in one running engine: the enabled renderers, cameras and lights, kept up
-/// to date by their OnEnable/OnDisable, so the host walks short lists instead of searching scenes
-/// each frame. The lists are spans over live storage: read them, do not enable or
+/// What there is to draw in one running engine: the enabled renderers, cameras, lights and particle
+/// systems, kept up to date by their OnEnable/OnDisable, so the host walks short lists instead of
+/// searching scenes each frame. The lists are spans over live storage: read them, do not enable or
 /// disable components while walking one.
 /// </summary>
 public sealed class RenderWorld
 {
     private readonly RenderList<MeshRenderer> _renderers = new();
     private readonly RenderList<Light> _lights = new();
+    private readonly RenderList<ParticleSystem> _particleSystems = new();
     private readonly List<Camera> _cameras = new();
     private IRenderBackend _backend = HeadlessRenderBackend.Instance;
 
@@ -38,6 +39,8 @@ public sealed class RenderWorld
     public ReadOnlySpan<Camera> Cameras => CollectionsMarshal.AsSpan(_cameras);
 
     public ReadOnlySpan<Light> Lights => _lights.Items;
+
+    public ReadOnlySpan<ParticleSystem> ParticleSystems => _particleSystems.Items;
 
     /// <summary>The first enabled camera tagged <see cref="Camera.MainCameraTag"/>, in the order cameras were enabled.</summary>
     public Camera? MainCamera
@@ -71,6 +74,8 @@ public sealed class RenderWorld
     internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
     internal void Add(Light light) => _lights.Add(light);
     internal void Remove(Light light) => _lights.Remove(light);
+    internal void Add(ParticleSystem system) => _particleSystems.Add(system);
+    internal void Remove(ParticleSystem system) => _particleSystems.Remove(system);
 
     internal void Add(Camera camera)
     {
