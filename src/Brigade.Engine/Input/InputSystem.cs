@@ -66,7 +66,7 @@ public sealed class InputSystem : IEngineModule
     {
         if (string.IsNullOrEmpty(path))
         {
-            WarnBadControl($"An on-screen control sent a value to an empty control path; it is ignored.");
+            WarnBadControl("An on-screen control sent a value to an empty control path; it is ignored.");
             return;
         }
 

@@ -57,6 +57,9 @@ public struct Bounds : IEquatable<Bounds>
         return aMin.X <= bMax.X && aMax.X >= bMin.X && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y && aMin.Z <= bMax.Z && aMax.Z >= bMin.Z;
     }
 
+    /// <summary>The point of the box nearest to <paramref name="point"/>: the point itself when inside.</summary>
+    public readonly Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, Min, Max);
+
     /// <summary>The box around this one after a transform (row-vector matrix, as Transform uses).</summary>
     public readonly Bounds Transformed(Matrix4x4 matrix)
     {

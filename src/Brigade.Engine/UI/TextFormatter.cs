@@ -61,22 +61,22 @@ internal static class TextFormatter
     {
         int colon = hole.IndexOf(':');
         var indexText = colon >= 0 ? hole[..colon] : hole;
-        var spec = colon >= 0 ? hole[(colon + 1)..] : ReadOnlySpan<char>.Empty;
+        var formatText = colon >= 0 ? hole[(colon + 1)..] : ReadOnlySpan<char>.Empty;
         if (!int.TryParse(indexText, NumberStyles.None, CultureInfo.InvariantCulture, out int index) || index >= args.Length) return false;
         double value = args[index];
 
         Span<char> digitsFormat = stackalloc char[4];
-        scoped ReadOnlySpan<char> numberFormat = spec;
+        scoped ReadOnlySpan<char> numberFormat = formatText;
         bool asInteger = false;
-        if (spec.IsEmpty)
+        if (formatText.IsEmpty)
         {
             asInteger = double.IsFinite(value) && Math.Floor(value) == value && Math.Abs(value) < 1e15;
         }
-        else if (spec.Length <= 2 && IsDigits(spec))
+        else if (formatText.Length <= 2 && IsDigits(formatText))
         {
             digitsFormat[0] = 'F';
-            spec.CopyTo(digitsFormat[1..]);
-            numberFormat = digitsFormat[..(spec.Length + 1)];
+            formatText.CopyTo(digitsFormat[1..]);
+            numberFormat = digitsFormat[..(formatText.Length + 1)];
         }
 
         while (true)

@@ -80,7 +80,7 @@ public sealed class UiSystem : IEngineModule, IInputStage
         ScreenSize = new Vector2(width, height);
     }
 
-    /// <summary>The root canvases, back to front.</summary>
+    /// <summary>The enabled canvases, back to front; only root canvases are drawn, nested ones are rects of their parent's.</summary>
     public IReadOnlyList<Canvas> Canvases
     {
         get
@@ -134,7 +134,8 @@ public sealed class UiSystem : IEngineModule, IInputStage
     void IInputStage.OnDevicesLatched(InputSystem input)
     {
         var pointer = input.Pointer;
-        PointerHit = Raycast(pointer.Position);
+        var overlay = Engine.GetModule<DebugOverlay>();
+        PointerHit = overlay is not null && overlay.IsOverControl(pointer.Position) ? null : Raycast(pointer.Position);
         _pointer.Process(pointer, PointerHit);
     }
 

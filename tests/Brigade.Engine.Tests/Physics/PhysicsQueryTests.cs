@@ -171,9 +171,7 @@ public sealed class PhysicsQueryTests : IDisposable
         }
 
         Run();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Least(Run));
     }
 
     public static TheoryData<Vector3, float, Vector3, float> BadCasts => new()

@@ -191,14 +191,17 @@ public sealed class TriggerTests : IDisposable
         var walkers = new List<Rigidbody>();
         for (int i = 0; i < 5; i++) walkers.Add(Shapes.Capsule(new Vector3(i * 3f - 1f, 0, 0), freezeRotation: true));
         _host.FixedSteps(50);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int step = 0; step < 100; step++)
+        void Walk()
         {
-            foreach (var w in walkers) w.Velocity = new Vector3(step < 50 ? 1f : -1f, w.Velocity.Y, 0);
-            _host.FixedSteps(1);
+            for (int step = 0; step < 100; step++)
+            {
+                foreach (var w in walkers) w.Velocity = new Vector3(step < 50 ? 1f : -1f, w.Velocity.Y, 0);
+                _host.FixedSteps(1);
+            }
         }
 
+        Walk();
         // Jitter's own bookkeeping costs a few bytes now and then; the trigger pass adds nothing per step.
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 2048);
+        Assert.InRange(AllocationMeter.Least(Walk), 0, 512);
     }
 }

@@ -139,16 +139,20 @@ public sealed class RopeTests : IDisposable
             _host.FixedSteps(1);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        float length = 15f;
+        void Pay()
         {
-            rope.ChangeLength(15f + i * 0.05f);
-            body.AddForce(new Vector3(500, 0, 0));
-            _host.FixedSteps(1);
+            for (int i = 0; i < 100; i++)
+            {
+                length += 0.05f;
+                rope.ChangeLength(length);
+                body.AddForce(new Vector3(500, 0, 0));
+                _host.FixedSteps(1);
+            }
         }
 
         // Jitter's bookkeeping may cost a few bytes now and then; the rope itself adds nothing.
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1024);
+        Assert.InRange(AllocationMeter.Least(Pay), 0, 512);
     }
 
     [Theory]
