@@ -1,0 +1,189 @@
+/// <summary>
+/// The level controller: places the level for the player's level number, collects its fires and
+/// walks warm-up, play and end, settling coins, level number, sound and saved fires at the end.
+/// </summary>
+public class Gameplay : Behaviour
+{
+    public enum GameState
+    {
+        None = 0,
+        WarmUp = 1,
+        Play = 2,
+        End = 3,
+    }
+
+    private sealed class Shared
+    {
+        public Gameplay? Instance;
+    }
+
+    /// <summary>The controller of the loaded level scene, or null when there is none.</summary>
+    public static Gameplay? Instance
+    {
+        get => GameEngine.Current?.Statics.Get<Shared>().Instance;
+        private set => GameEngine.Require().Statics.Get<Shared>().Instance = value;
+    }
+
+    public GameObject? resultPanel;
+    public List<GameObject> levels = new();
+    public Player? player;
+    public GameObject? giveUpButton;
+
+    [NonSerialized] private GameState state = GameState.None;
+    [NonSerialized] public Level? level;
+    [NonSerialized] public List<ITarget> targets = new();
+    [NonSerialized] private bool _isWin;
+
+    /// <summary>How long after running dry the result panel waits, so the player sees the stream die.</summary>
+    public const float OutOfWaterResultDelay = 1.8f;
+
+    public const float GiveUpDelay = 5f;
+
+    public const int CoinsPerWater = 50;
+
+    public GameState State => state;
+
+    public bool IsWin
+    {
+        get => _isWin;
+        set => _isWin = value;
+    }
+
+    public bool IsPlaying => state == GameState.Play;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        if (!GameManager.Initialized) SceneMaster.Instance?.OpenScene(SceneID.Main);
+        Init();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (GameEngine.Current is not null && Instance == this) Instance = null;
+    }
+
+    public void Init()
+    {
+        level = GetComponentInChildren<Level>();
+        if (level is null) level = PlaceTemplate();
+
+        GetComponentsInChildren(false, targets);
+
+        // Fires put out in a lost run stay out on the replay. Fires are brought up first, so their
+        // own start-up cannot overwrite what the level restores.
+        for (int i = 0; i < targets.Count; i++)
+            if (targets[i] is quenvo.Fire fire) fire.Init();
+        level?.LoadLevelState();
+
+        ChangeState(GameState.WarmUp);
+    }
+
+    /// <summary>Which template a level number plays: in order, then again from the first.</summary>
+    public static int TemplateIndex(int levelNumber, int templateCount)
+    {
+        if (templateCount <= 0) return -1;
+        // Debug steps can take the number to 0 or below; those play the first template.
+        if (levelNumber <= 0) return 0;
+        return (levelNumber - 1) % templateCount;
+    }
+
+    private Level? PlaceTemplate()
+    {
+        int number = Profile.Instance?.LevelNumber ?? 1;
+        int index = TemplateIndex(number, levels.Count);
+        if (index < 0 || !levels[index].IsAlive())
+        {
+            Log.Error($"Gameplay '{Name}' has no level template for level {number}: the level list is empty or holds a missing template.");
+            return null;
+        }
+
+        var copy = Instantiate(levels[index], Transform);
+        var placed = copy.GetComponent<Level>();
+        if (placed is null) Log.Error($"The level template '{levels[index].Name}' has no Level component on its root; its fires will not be saved.");
+        return placed;
+    }
+
+    public void Play() => ChangeState(GameState.Play);
+
+    public void End() => ChangeState(GameState.End);
+
+    public void ChangeState(GameState _state)
+    {
+        var current = State;
+        if (_state == current) return;
+        switch (_state)
+        {
+            case GameState.End:
+                EnterEnd();
+                break;
+            case GameState.Play:
+                if (current == GameState.End) return;
+                EnterPlay();
+                break;
+            case GameState.WarmUp:
+                if (current == GameState.End) return;
+                EventManager.Instance?.PostNotification(GameEvent.OnLevelWarmup, this);
+                if (resultPanel.IsAlive()) resultPanel.SetActive(false);
+                break;
+        }
+
+        state = _state;
+    }
+
+    private void EnterEnd()
+    {
+        EventManager.Instance?.PostNotification(GameEvent.OnLevelEnd, this);
+        Player.Earned = (int)MathF.Floor(Player.ThrowWaterAmount * CoinsPerWater);
+        if (player.IsAlive() && player.PlayerController is { } controller) controller.Active = false;
+
+        var profile = Profile.Instance;
+        if (profile is not null)
+        {
+            profile.Coins += Player.Earned;
+            if (IsWin) profile.LevelNumber += 1;
+        }
+
+        SoundManager.Instance?.PlaySFX(IsWin ? "win" : "lose", 1f);
+        level?.SaveLevelState();
+
+        if (Player.OutOfWater)
+            Tweens.DelayedCall(OutOfWaterResultDelay, ShowResult, ignoreTimeScale: true).SetLink(GameObject);
+        else
+            ShowResult();
+    }
+
+    private void EnterPlay()
+    {
+        if (player.IsAlive()) player.Play();
+        else Log.Error($"Gameplay '{Name}' has no firefighter to start.");
+        Tweens.DelayedCall(GiveUpDelay, ShowGiveUp, ignoreTimeScale: true).SetLink(GameObject);
+        EventManager.Instance?.PostNotification(GameEvent.OnLevelStart, this);
+    }
+
+    private void ShowResult()
+    {
+        if (this.IsAlive() && resultPanel.IsAlive()) resultPanel.SetActive(true);
+    }
+
+    private void ShowGiveUp()
+    {
+        if (this.IsAlive() && giveUpButton.IsAlive()) giveUpButton.SetActive(true);
+    }
+
+    public void OnFireStop(ITarget _target)
+    {
+        for (int i = 0; i < targets.Count; i++)
+            if (!targets[i].EmptyFire) return;
+        IsWin = true;
+        ChangeState(GameState.End);
+    }
+
+    public void NextLevel()
+    {
+        if (Profile.Instance is { } profile) profile.LevelNumber += 1;
+        SceneMaster.Instance?.ReloadScene(SceneID.Gameplay);
+    }
+
+    public void Replay() => SceneMaster.Instance?.ReloadScene(SceneID.Gameplay);
+}
