@@ -341,8 +341,9 @@ public sealed class ParticleSystem : Behaviour, IRenderListed
         {
             float carry = _emitCarry;
             float total = carry + rate * step;
-            int due = (int)MathF.Min(total, int.MaxValue);
-            _emitCarry = total - due;
+            // No buffer holds more than MaxCapacity, so a runaway rate is cut where the cast stays exact.
+            int due = total < 1e9f ? (int)total : 1_000_000_000;
+            _emitCarry = total < 1e9f ? total - due : 0f;
             int room = _particles.Length - _count;
             for (int j = 1; j <= due && j <= room; j++)
             {

@@ -96,26 +96,28 @@ public sealed class Texture2D : Texture
         }
 
         var from = source.ReadPixels();
-        int x0 = (int)MathF.Floor(block.X), y0 = (int)MathF.Floor(block.Y);
-        int w = (int)MathF.Round(block.Width), h = (int)MathF.Round(block.Height);
-        bool clipped = false;
-        for (int row = 0; row < h; row++)
+        if (!(float.IsFinite(block.X) && float.IsFinite(block.Y) && float.IsFinite(block.Width) && float.IsFinite(block.Height)))
         {
-            int sy = y0 + row, dy = destY + row;
-            for (int col = 0; col < w; col++)
-            {
-                int sx = x0 + col, dx = destX + col;
-                if ((uint)sx >= (uint)source.Width || (uint)sy >= (uint)source.Height || (uint)dx >= (uint)Width || (uint)dy >= (uint)Height)
-                {
-                    clipped = true;
-                    continue;
-                }
-
-                _pixels[dy * Width + dx] = from[sy * source.Width + sx];
-            }
+            Log.Warning($"Texture '{Name}' was asked to read the block {block}, which is not a rectangle; nothing was copied.");
+            return;
         }
 
-        if (clipped)
+        // Work in doubles and clip before looping, so a wild rectangle costs no more than the textures hold.
+        double x0 = Math.Floor(block.X), y0 = Math.Floor(block.Y);
+        double w = Math.Round(block.Width), h = Math.Round(block.Height);
+        double fromX = Math.Max(Math.Max(0, x0), x0 + (0 - (double)destX));
+        double fromY = Math.Max(Math.Max(0, y0), y0 + (0 - (double)destY));
+        double toX = Math.Min(Math.Min(source.Width, x0 + w), x0 + (Width - (double)destX));
+        double toY = Math.Min(Math.Min(source.Height, y0 + h), y0 + (Height - (double)destY));
+        bool clipped = fromX != x0 || fromY != y0 || toX != x0 + w || toY != y0 + h;
+        for (int sy = (int)fromY; sy < toY; sy++)
+        {
+            int dy = (int)(destY + (sy - y0));
+            for (int sx = (int)fromX; sx < toX; sx++)
+                _pixels[dy * Width + (int)(destX + (sx - x0))] = from[sy * source.Width + sx];
+        }
+
+        if (clipped && w > 0 && h > 0)
             Log.Warning($"Texture '{Name}' ({Width}x{Height}) read a block {block} of a {source.Width}x{source.Height} render texture that does not fit; the part outside was skipped.");
     }
 

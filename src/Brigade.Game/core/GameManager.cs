@@ -1,6 +1,7 @@
 /// <summary>
-/// The start-up component of the scene Main. A level scene that opens before it has run asks for
-/// Main on top of itself, so the services it starts are there whichever scene a run begins in.
+/// The start-up component of the scene Main: 60 frames a second, kept across scene changes, the
+/// analytics conversion request and then advertising. A level scene that opens before it has run
+/// asks for Main on top of itself, so the services it starts are there whichever scene a run begins in.
 /// </summary>
 public class GameManager : Behaviour
 {
@@ -22,6 +23,9 @@ public class GameManager : Behaviour
         DontDestroyOnLoad(GameObject);
         Init();
     }
+
+    /// <summary>Advertising starts before the first frame, after every service the scene made has woken.</summary>
+    protected override void Start() => Ads.Instance?.Init();
 
     public void Init()
     {

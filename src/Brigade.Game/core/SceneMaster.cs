@@ -1,6 +1,7 @@
 /// <summary>
 /// Every scene change of the game, queued and carried out one per frame in the order asked, so
 /// that screens asking for changes in the same frame never tear a scene down under each other.
+/// It also owns the loading panel that covers the window during some changes.
 /// </summary>
 public class SceneMaster : Singleton<SceneMaster>
 {
@@ -13,7 +14,81 @@ public class SceneMaster : Singleton<SceneMaster>
 
     public readonly record struct SceneAction(SceneActionType type, SceneID sceneID);
 
+    /// <summary>How long the loading panel takes to fade out.</summary>
+    public const float HideFadeSeconds = 0.2f;
+
+    [NonSerialized] public LoadingPanel? loadingPanel;
+    [NonSerialized] public float showLoadingTime;
     [NonSerialized] public Queue<SceneAction> sceneActions = new();
+    [NonSerialized] private Action? _hidePanel;
+
+    protected override void Awake()
+    {
+        var template = Assets.Load<GameObject>(LoadingPanel.ASSET_NAME);
+        if (template is null) return;
+        var copy = Instantiate(template);
+        loadingPanel = copy.GetComponent<LoadingPanel>();
+        if (loadingPanel is null)
+        {
+            Log.Error($"The asset '{LoadingPanel.ASSET_NAME}' has no LoadingPanel on its root; there is no loading panel.");
+            Destroy(copy);
+            return;
+        }
+
+        copy.SetActive(false);
+    }
+
+    /// <summary>Covers the window: the loading indication, or only the shield, for <paramref name="time"/> seconds of physics steps.</summary>
+    public void ShowLoading(float time, bool useShield)
+    {
+        if (!loadingPanel.IsAlive()) return;
+        loadingPanel.GameObject.SetActive(true);
+        if (loadingPanel.loadingObject.IsAlive()) loadingPanel.loadingObject.SetActive(!useShield);
+        if (loadingPanel.shieldObject.IsAlive()) loadingPanel.shieldObject.SetActive(useShield);
+        if (loadingPanel.CanvasGroup.IsAlive())
+        {
+            Tweens.Kill(loadingPanel.CanvasGroup);
+            loadingPanel.CanvasGroup.Alpha = 1f;
+        }
+
+        showLoadingTime = time;
+    }
+
+    /// <summary>Fades the panel out and then hides it.</summary>
+    public void HideLoading()
+    {
+        if (!loadingPanel.IsAlive()) return;
+        var group = loadingPanel.CanvasGroup;
+        _hidePanel ??= HidePanel;
+        if (!group.IsAlive())
+        {
+            HidePanel();
+            return;
+        }
+
+        Tweens.Kill(group);
+        Tweens.Fade(group, 0f, HideFadeSeconds).OnComplete(_hidePanel).SetLink(loadingPanel.GameObject);
+    }
+
+    public void ShowBannerShield()
+    {
+        if (loadingPanel.IsAlive()) loadingPanel.ShowBannerShield();
+    }
+
+    private void HidePanel()
+    {
+        if (loadingPanel.IsAlive()) loadingPanel.GameObject.SetActive(false);
+    }
+
+    // The parts time out by physics steps, as the panel's callers count their waits.
+    protected override void FixedUpdate()
+    {
+        if (!loadingPanel.IsAlive() || !loadingPanel.GameObject.ActiveSelf) return;
+        showLoadingTime -= Time.FixedDeltaTime;
+        if (showLoadingTime >= 0f) return;
+        if (loadingPanel.loadingObject.IsAlive()) loadingPanel.loadingObject.SetActive(false);
+        if (loadingPanel.shieldObject.IsAlive()) loadingPanel.shieldObject.SetActive(false);
+    }
 
     public void OpenScene(SceneID scene) => sceneActions.Enqueue(new SceneAction(SceneActionType.Open, scene));
 

@@ -122,6 +122,23 @@ public class TextureTests : IDisposable
         Assert.True(_host.Logs.Contains(LogLevel.Warning, "no render texture to read from"));
     }
 
+    [Theory]
+    [InlineData(-1e9f, 0f, 2e9f, 1e9f, 0, 0)]
+    [InlineData(1f, 1f, 8f, 8f, -2, -2)]
+    [InlineData(float.NaN, 0f, 2f, 2f, 0, 0)]
+    [InlineData(0f, 0f, float.PositiveInfinity, 2f, 0, 0)]
+    public void A_wild_block_copies_only_what_overlaps_and_warns(float x, float y, float width, float height, int destX, int destY)
+    {
+        var target = new RenderTexture(4, 4);
+        target.PixelBuffer.Fill(new Color32(9, 9, 9, 255));
+        var picture = new Texture2D(3, 3);
+
+        picture.ReadPixels(target, new Rect(x, y, width, height), destX, destY);
+
+        Assert.True(_host.Logs.Contains(LogLevel.Warning, "Texture ''"));
+        foreach (var p in picture.PixelSpan) Assert.True(p == new Color32(9, 9, 9, 255) || p == new Color32(255, 255, 255, 255));
+    }
+
     [Fact]
     public void The_host_backend_is_asked_for_the_pixels_on_every_read()
     {

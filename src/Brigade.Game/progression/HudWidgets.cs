@@ -1,0 +1,116 @@
+using System.Numerics;
+
+/// <summary>
+/// Builds the level screen's smaller widgets: the title, the tutorial hint, the tank gauge, the
+/// floating joystick, the start control and the give-up control, each anchored to an edge or a
+/// corner so it keeps its place at any window size.
+/// </summary>
+public static class HudWidgets
+{
+    public const string TITLE_NAME = "LevelTitle";
+    public const string TUTORIAL_NAME = "Tutorial";
+    public const string GAUGE_NAME = "TankGauge";
+    public const string JOYSTICK_NAME = "Joystick";
+    public const string START_BUTTON = "StartButton";
+    public const string GIVE_UP_BUTTON = "GiveUpButton";
+
+    public const string START_PROMPT = "TAP OR PRESS A KEY TO START";
+    public const string TUTORIAL_HINT = "WALK WITH WASD OR DRAG - FACE A FIRE TO SPRAY";
+
+    public static LevelUI Title(Transform parent)
+    {
+        var rect = UiKit.Rect(TITLE_NAME, parent, new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(640f, 84f));
+        var text = rect.GameObject.AddComponent<Text>();
+        text.FontSize = 64;
+        text.Bold = true;
+        text.Color = UiKit.TextColor;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Wrap = false;
+        text.RaycastTarget = false;
+        return rect.GameObject.AddComponent<LevelUI>();
+    }
+
+    public static TutorialUI Tutorial(Transform parent)
+    {
+        var root = UiKit.Panel(TUTORIAL_NAME, parent, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(820f, 60f), UiKit.PanelColor, out var face);
+        face.GetComponent<Image>()!.RaycastTarget = false;
+        UiKit.Label(face.Transform, "Hint", TUTORIAL_HINT, 24, UiKit.TextColor);
+        return root.GameObject.AddComponent<TutorialUI>();
+    }
+
+    /// <summary>A tall capsule on the left whose inner bar is the tank; the firefighter's <see cref="Tube"/> drives it.</summary>
+    public static Tube Gauge(Transform parent)
+    {
+        var rect = UiKit.Rect(GAUGE_NAME, parent, new Vector2(0f, 0.5f), new Vector2(64f, 0f), new Vector2(44f, 300f));
+        var background = UiKit.Rounded(rect.GameObject, UiKit.PanelColor);
+        background.RaycastTarget = false;
+        // Inset so the square-ended bar stays inside the capsule's round ends.
+        var fillRect = UiKit.Fill("Water", rect.Transform);
+        fillRect.Stretch(new Vector2(9f), new Vector2(9f));
+        var fill = fillRect.GameObject.AddComponent<Image>();
+        fill.Color = UiKit.WaterColor;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Vertical;
+        fill.RaycastTarget = false;
+        var tube = rect.GameObject.AddComponent<Tube>();
+        tube.fill = fill;
+        tube.bg = background;
+        tube.alertColor = (Color)UiKit.AlertColor;
+        return tube;
+    }
+
+    /// <summary>
+    /// The stick for the "Movement" action: it writes the gamepad stick's on-screen path, appears
+    /// wherever a press lands on the left part of the window and rests, faintly, in the corner.
+    /// </summary>
+    public static Joystick Joystick(Transform parent)
+    {
+        var region = UiKit.Fill(JOYSTICK_NAME, parent);
+        region.AnchorMin = Vector2.Zero;
+        region.AnchorMax = new Vector2(0.5f, 0.8f);
+        region.OffsetMin = Vector2.Zero;
+        region.OffsetMax = Vector2.Zero;
+        region.GameObject.AddComponent<Image>().Color = UiColors.Clear;
+
+        var rest = new Vector2(180f, 170f);
+        var ghost = UiKit.Rect("Rest", region.Transform, Vector2.Zero, rest, new Vector2(200f, 200f));
+        UiKit.Circle(ghost.GameObject, UiKit.WithAlpha(UiColors.White, 0.3f));
+        var ring = UiKit.Rect("Ring", region.Transform, Vector2.Zero, rest, new Vector2(200f, 200f));
+        UiKit.Circle(ring.GameObject, UiKit.WithAlpha(UiColors.White, 0.55f));
+        var knob = UiKit.Rect("Knob", ring.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(92f, 92f));
+        UiKit.Circle(knob.GameObject, UiKit.Accent);
+
+        var stick = region.GameObject.AddComponent<Joystick>();
+        stick.Mode = JoystickMode.Floating;
+        stick.Background = ring;
+        stick.Handle = knob;
+        stick.ControlPath = InputSystem.LeftStickPath;
+        stick.DeadZone = 0.1f;
+        var hint = region.GameObject.AddComponent<JoystickGhost>();
+        hint.joystick = stick;
+        hint.ghost = ghost.GameObject;
+        return stick;
+    }
+
+    /// <summary>A clear tap area over the whole window with a pulsing prompt; build it first so every other widget lies in front of it.</summary>
+    public static StartControl Start(Transform parent)
+    {
+        var area = UiKit.Fill(START_BUTTON, parent);
+        area.GameObject.AddComponent<Image>().Color = UiColors.Clear;
+        var start = area.GameObject.AddComponent<StartControl>();
+        area.GameObject.AddComponent<Button>().OnClick.AddListener(start.OnTap);
+        var prompt = UiKit.Rect("Prompt", area.Transform, new Vector2(0.5f), new Vector2(0f, -150f), new Vector2(800f, 60f));
+        var text = UiKit.Label(prompt.Transform, "PromptText", START_PROMPT, 34, UiColors.White);
+        Tweens.Fade(text, 0.35f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true).SetLink(text.GameObject);
+        return start;
+    }
+
+    /// <summary>Hidden until the level controller shows it, some seconds into play.</summary>
+    public static Button GiveUp(Transform parent)
+    {
+        var button = UiKit.Button(GIVE_UP_BUTTON, parent, "GIVE UP", new Vector2(0f, 1f), new Vector2(116f, -52f), new Vector2(190f, 64f),
+            UiColors.FromHex("#5E5A57"), static () => Gameplay.Instance?.End());
+        button.GameObject.SetActive(false);
+        return button;
+    }
+}

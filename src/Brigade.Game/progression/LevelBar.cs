@@ -1,0 +1,142 @@
+using System.Numerics;
+
+/// <summary>
+/// The chapter bar: one dot per level of the chapter that holds the current level, numbered, done
+/// up to the current one, the chapter's last dot special, and a fill reaching the current dot. At
+/// the level's end, whatever the outcome, the current dot pops and turns into a done dot.
+/// </summary>
+public class LevelBar : Behaviour
+{
+    public const int UPCOMING = 0;
+    public const int DONE = 1;
+    public const int CURRENT = 2;
+
+    private const int PlainFace = 3;
+    private const int SpecialFace = 4;
+
+    /// <summary>How the current dot pops at the level's end.</summary>
+    public const float PopDelay = 1f;
+
+    public const float PopSeconds = 0.35f;
+    public const float PopFrom = 0.9f;
+    public const float PopTo = 1.1f;
+
+    public CanvasGroup? canvasGroup;
+    public GameObject? dotGroup;
+    public Image? fill;
+    public int startAppearLevel = 1;
+    public int dotAmount = 1;
+    public int chapterIndex = 0;
+
+    [NonSerialized] private OnEvent? _onWarmup;
+    [NonSerialized] private OnEvent? _onStart;
+    [NonSerialized] private OnEvent? _onEnd;
+
+    protected override void OnEnable()
+    {
+        _onWarmup ??= OnLevelWarmup;
+        _onStart ??= OnLevelStart;
+        _onEnd ??= OnLevelEnd;
+        BusSubscription.Add(GameEvent.OnLevelWarmup, _onWarmup);
+        BusSubscription.Add(GameEvent.OnLevelStart, _onStart);
+        BusSubscription.Add(GameEvent.OnLevelEnd, _onEnd);
+    }
+
+    protected override void OnDisable()
+    {
+        BusSubscription.Remove(GameEvent.OnLevelWarmup, _onWarmup);
+        BusSubscription.Remove(GameEvent.OnLevelStart, _onStart);
+        BusSubscription.Remove(GameEvent.OnLevelEnd, _onEnd);
+    }
+
+    protected override void Start() => Init(Profile.Instance?.LevelNumber ?? 1);
+
+    /// <summary>Lays the bar out for <paramref name="level"/>.</summary>
+    public void Init(int level)
+    {
+        GameObject.SetActive(level >= startAppearLevel);
+        if (!dotGroup.IsAlive())
+        {
+            Log.Error("Error: dotGroup is null!");
+            return;
+        }
+
+        var dots = dotGroup.Transform;
+        if (dots.ChildCount == 0)
+        {
+            Log.Error($"LevelBar '{Name}' has no dots under '{dotGroup.Name}'; the bar is not laid out.");
+            return;
+        }
+
+        dotAmount = dots.ChildCount;
+        chapterIndex = (level - 1) / dotAmount;
+        for (int i = 0; i < dotAmount; i++)
+        {
+            var dot = dots.GetChild(i).GameObject;
+            if (dot.Transform.ChildCount <= PlainFace || dot.Transform.GetChild(PlainFace).GameObject.GetComponentInChildren<Text>(true) is not { } label)
+                continue;
+            int n = dotAmount * chapterIndex + i + 1;
+            label.SetNumber(n);
+            SetStatus(dot, n == level ? CURRENT : n < level ? DONE : UPCOMING);
+            SetSpecial(dot, n % dotAmount == 0);
+        }
+
+        if (fill is null) return;
+        if (dotAmount < 2)
+        {
+            Log.Warning($"LevelBar '{Name}' has a single dot; its fill stays full.");
+            fill.FillAmount = 1f;
+            return;
+        }
+
+        fill.FillAmount = 1f / (dotAmount - 1) * ((level - 1) % dotAmount);
+    }
+
+    /// <summary>Shows the one marker of a dot that matches <paramref name="status"/>.</summary>
+    public void SetStatus(GameObject dot, int status)
+    {
+        var t = dot.Transform;
+        for (int marker = UPCOMING; marker <= CURRENT && marker < t.ChildCount; marker++)
+            t.GetChild(marker).GameObject.SetActive(marker == status);
+    }
+
+    public void SetSpecial(GameObject dot, bool isSpecial)
+    {
+        var t = dot.Transform;
+        if (t.ChildCount > PlainFace) t.GetChild(PlainFace).GameObject.SetActive(!isSpecial);
+        if (t.ChildCount > SpecialFace) t.GetChild(SpecialFace).GameObject.SetActive(isSpecial);
+    }
+
+    public void OnLevelWarmup(GameEvent Event_Type, Component? Sender, object? Param = null)
+    {
+    }
+
+    public void OnLevelStart(GameEvent Event_Type, Component? Sender, object? Param = null)
+    {
+    }
+
+    public void OnLevelEnd(GameEvent Event_Type, Component? Sender, object? Param = null)
+    {
+        if (canvasGroup.IsAlive()) canvasGroup.GameObject.SetActive(true);
+        if (!dotGroup.IsAlive()) return;
+        var dots = dotGroup.Transform;
+        for (int i = 0; i < dotAmount && i < dots.ChildCount; i++)
+        {
+            var dot = dots.GetChild(i).GameObject;
+            if (dot.Transform.ChildCount <= CURRENT || !dot.Transform.GetChild(CURRENT).GameObject.ActiveSelf) continue;
+            dot.Transform.LocalScale = new Vector3(PopFrom);
+            Tweens.Scale(dot.Transform, PopTo, PopSeconds)
+                .SetDelay(PopDelay)
+                .SetEase(Ease.InOutBack)
+                .SetLink(dot)
+                .OnComplete(() => MarkDone(dot));
+        }
+    }
+
+    private static void MarkDone(GameObject dot)
+    {
+        if (!dot.IsAlive()) return;
+        dot.Transform.GetChild(DONE).GameObject.SetActive(true);
+        dot.Transform.GetChild(CURRENT).GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+
+/// <summary>
+/// The result panel: how the level ended (won, the tank ran dry, given up; exactly one shows) and
+/// the coins it earned, counting up. It reads the outcome each time it is shown, which the level
+/// controller does only after the coins and flags are final.
+/// </summary>
+public class ResultUI : Behaviour
+{
+    public const string EARN_FORMAT = "+{0}$";
+
+    /// <summary>Real seconds the coins take to count up, and the card to pop in.</summary>
+    public const float CountUpSeconds = 0.8f;
+
+    public const float PopSeconds = 0.3f;
+    public const float PopFrom = 0.85f;
+
+    public Text? earnText;
+    public GameObject? outOfWaterObject;
+    public GameObject? giveUpObject;
+    public GameObject? winObject;
+
+    /// <summary>What pops in when the panel shows; the panel's own dimmed backdrop stays put.</summary>
+    public Transform? card;
+
+    [NonSerialized] private Action<float>? _showCoins;
+    [NonSerialized] private int _earned;
+
+    protected override void OnEnable()
+    {
+        _earned = Player.Earned;
+        bool won = Gameplay.Instance is { IsWin: true };
+        if (winObject.IsAlive()) winObject.SetActive(won);
+        bool winShown = winObject.IsAlive() && winObject.ActiveSelf;
+        if (outOfWaterObject.IsAlive()) outOfWaterObject.SetActive(Player.OutOfWater && !winShown);
+        if (giveUpObject.IsAlive()) giveUpObject.SetActive(!Player.OutOfWater && !winShown);
+
+        CountUp();
+        PopIn();
+    }
+
+    protected override void OnDisable()
+    {
+        if (GameEngine.Current is null) return;
+        Tweens.Kill(this);
+        if (card.IsAlive())
+        {
+            Tweens.Kill(card);
+            card.LocalScale = Vector3.One;
+        }
+    }
+
+    private void CountUp()
+    {
+        if (earnText is null) return;
+        if (_earned <= 0)
+        {
+            ShowCoins(_earned);
+            return;
+        }
+
+        ShowCoins(0f);
+        _showCoins ??= ShowCoins;
+        Tweens.Value(0f, _earned, CountUpSeconds, _showCoins)
+            .SetEase(Ease.OutCubic)
+            .SetUpdate(true)
+            .SetTarget(this)
+            .SetLink(GameObject);
+    }
+
+    private void ShowCoins(float value) => earnText?.SetText(EARN_FORMAT, MathF.Floor(MathF.Min(value, _earned)));
+
+    private void PopIn()
+    {
+        if (!card.IsAlive()) return;
+        card.LocalScale = new Vector3(PopFrom);
+        Tweens.Scale(card, 1f, PopSeconds).SetEase(Ease.OutBack).SetUpdate(true).SetLink(GameObject);
+    }
+}
