@@ -1,0 +1,36 @@
+using System.Numerics;
+
+/// <summary>
+/// Puts the game's content in the running engine: names the layers, builds every template once and
+/// registers it by name, and reads the campaign's level files. Start-up calls it once, before the
+/// first scene loads; tests call it on their own engine.
+/// </summary>
+public static class GameContent
+{
+    public static LevelCatalog Register()
+    {
+        GameLayers.Register();
+        RegisterTemplates();
+        var levels = LevelCatalog.LoadFromAssets();
+        levels.Register();
+        return levels;
+    }
+
+    public static void RegisterTemplates()
+    {
+        var input = PlayerActions.Create();
+        Assets.Register(TemplateNames.PlayerInput, input);
+        Assets.Register(TemplateNames.Firefighter, FirefighterTemplate.Build(null, input));
+        Assets.Register(TemplateNames.FireTruck, FireTruckTemplate.Build(null));
+        Assets.Register(TemplateNames.Fire, FireTemplate.Build(null, 1f, 1f, 3f, loose: false));
+        Assets.Register(TemplateNames.LooseFire, FireTemplate.Build(null, 0.8f, 1f, 3f, loose: true));
+        foreach (var kind in Enum.GetValues<ObstacleKind>())
+            Assets.Register(TemplateNames.Prefix + kind, ObstacleTemplates.Build(kind, null, ObstacleTemplates.DefaultSize(kind), 0));
+        Assets.Register(TemplateNames.Bystander, BystanderTemplate.Build(null, 0));
+        Assets.Register(TemplateNames.Ambulance, AmbulanceTemplate.Build(null));
+        Assets.Register(TemplateNames.Key, KeyTemplate.Build(null));
+        Assets.Register(TemplateNames.Water, WaterSurfaceTemplate.Build(null, new Vector2(4f, 4f)));
+        Assets.Register(TemplateNames.Road, RoadTemplate.Build(null, new Vector2(6f, 20f)));
+        Assets.Register(TemplateNames.Ground, GroundTemplate.Build(null, new Vector2(40f, 40f)));
+    }
+}

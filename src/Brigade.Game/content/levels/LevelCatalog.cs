@@ -1,0 +1,108 @@
+using System.Numerics;
+
+/// <summary>
+/// The campaign's levels: every "*.json" file of the level folder, in order of file name, each read,
+/// checked and built into a level template. A file that cannot be played costs one error line and
+/// its place in the campaign, never the campaign; with no playable file at all the campaign is one
+/// built-in level, so the level scene always has something to play.
+/// </summary>
+public sealed class LevelCatalog
+{
+    /// <summary>The level folder's name under the asset folder.</summary>
+    public const string FolderName = "levels";
+
+    /// <summary>The asset holding the ordered list of level templates.</summary>
+    public const string ListAsset = "Levels";
+
+    /// <summary>Each template is also registered alone, under this prefix and its level name.</summary>
+    public const string AssetPrefix = "Levels/";
+
+    public const string FallbackName = "Fallback";
+
+    private readonly List<GameObject> _templates = new();
+    private readonly List<string> _files = new();
+
+    /// <summary>The level templates in campaign order.</summary>
+    public IReadOnlyList<GameObject> Templates => _templates;
+
+    /// <summary>The file each template came from, in the same order ("" for the built-in level).</summary>
+    public IReadOnlyList<string> Files => _files;
+
+    /// <summary>Reads the level folder under the running engine's asset folder.</summary>
+    public static LevelCatalog LoadFromAssets()
+    {
+        string? assets = GameEngine.Require().Assets.Folder;
+        return Load(assets is null ? null : Path.Combine(assets, FolderName));
+    }
+
+    public static LevelCatalog Load(string? folder)
+    {
+        var catalog = new LevelCatalog();
+        string[] paths = [];
+        if (folder is null || !Directory.Exists(folder))
+        {
+            Log.Error($"No level folder at '{folder}'; the campaign is the built-in level alone.");
+        }
+        else
+        {
+            paths = Directory.GetFiles(folder, "*.json");
+            Array.Sort(paths, static (a, b) => string.CompareOrdinal(Path.GetFileName(a), Path.GetFileName(b)));
+        }
+
+        var names = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var path in paths)
+        {
+            string fileName = Path.GetFileName(path);
+            try
+            {
+                var file = LevelFileReader.Read(fileName, File.ReadAllText(path));
+                if (names.TryGetValue(file.name, out var other))
+                    throw new LevelFileException(fileName, $"name \"{file.name}\" is already the name of the level in '{other}'; level names key the saved fire state, so each must be unique");
+                names[file.name] = fileName;
+                catalog.Add(LevelBuilder.Build(file), fileName);
+            }
+            catch (LevelFileException e)
+            {
+                Log.Error(e.Message);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Level file '{fileName}': could not be read ({e.Message})");
+            }
+        }
+
+        if (catalog._templates.Count == 0)
+        {
+            if (paths.Length > 0) Log.Error("No level file could be played; the campaign is the built-in level alone.");
+            catalog.Add(LevelBuilder.Build(Fallback()), "");
+        }
+
+        return catalog;
+    }
+
+    /// <summary>Registers the list and each template as named assets, for the level scene to pick up.</summary>
+    public void Register()
+    {
+        Assets.Register(ListAsset, new List<GameObject>(_templates));
+        foreach (var template in _templates) Assets.Register(AssetPrefix + template.Name, template);
+    }
+
+    /// <summary>The level played when no file can be: one small fire in the open, ahead of the truck.</summary>
+    public static LevelFile Fallback()
+    {
+        var level = new LevelFile
+        {
+            name = FallbackName,
+            groundSize = new Vector2(40f, 40f),
+            truck = new LevelTruck { position = new Vector3(0f, 0f, -8f), facing = 180f },
+        };
+        level.fires.Add(new LevelFire { name = "Fire", position = new Vector3(0f, 0f, 2f), startVolume = 1f, deadTime = 3f });
+        return level;
+    }
+
+    private void Add(GameObject template, string file)
+    {
+        _templates.Add(template);
+        _files.Add(file);
+    }
+}

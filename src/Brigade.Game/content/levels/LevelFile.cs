@@ -1,0 +1,24 @@
+using System.Numerics;
+
+/// <summary>
+/// One level as its file under "assets/levels/" describes it. Positions are in metres on the
+/// level's ground (centred on the origin, +Z away from the camera); angles are degrees about Y,
+/// where 0 faces +Z and 90 faces +X.
+/// </summary>
+public sealed class LevelFile
+{
+    /// <summary>The level's object name; it keys the stored fire state, so it is unique in the campaign.</summary>
+    public string name = "";
+
+    /// <summary>Width (X) and depth (Z) of the ground.</summary>
+    public Vector2 groundSize;
+
+    public LevelTruck truck = new();
+    public List<LevelFire> fires = new();
+    public List<LevelObstacle> obstacles = new();
+    public List<LevelRoad> roads = new();
+    public List<LevelBystander> bystanders = new();
+    public LevelAmbulance? ambulance;
+    public List<LevelKey> keys = new();
+    public List<LevelWater> water = new();
+}

@@ -1,0 +1,186 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+
+/// <summary>
+/// Reads the fields of one JSON object of a level file, each by name, checking its type and range and
+/// throwing a <see cref="LevelFieldException"/> that names the field's full path when it is wrong.
+/// Fields the object holds that no one reads are reported too, so a misspelt optional field is not
+/// silently ignored; names starting with "_" are comments.
+/// </summary>
+public sealed class LevelJsonObject
+{
+    private readonly JsonElement _element;
+    private readonly string _path;
+    private readonly HashSet<string> _read = new(StringComparer.Ordinal);
+
+    public LevelJsonObject(JsonElement element, string path)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+            throw new LevelFieldException(path, path.Length == 0 ? "must hold one JSON object" : $"must be an object, not {Describe(element)}");
+        _element = element;
+        _path = path;
+    }
+
+    public string PathOf(string name) => _path.Length == 0 ? name : _path + "." + name;
+
+    public bool Has(string name) => TryGet(name, out _);
+
+    public string RequireString(string name)
+    {
+        var e = Require(name);
+        if (e.ValueKind != JsonValueKind.String || e.GetString() is not { } text || text.Trim().Length == 0)
+            throw new LevelFieldException(PathOf(name), $"must be a non-empty text, not {Describe(e)}");
+        return text;
+    }
+
+    /// <summary>A number above zero.</summary>
+    public float RequirePositive(string name) => Positive(name, Number(name, Require(name)));
+
+    public float OptionalPositive(string name, float fallback) =>
+        TryGet(name, out var e) ? Positive(name, Number(name, e)) : fallback;
+
+    public float OptionalNumber(string name, float fallback) =>
+        TryGet(name, out var e) ? Number(name, e) : fallback;
+
+    public int OptionalInt(string name, int fallback)
+    {
+        if (!TryGet(name, out var e)) return fallback;
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int value))
+            throw new LevelFieldException(PathOf(name), $"must be a whole number, not {Describe(e)}");
+        return value;
+    }
+
+    public bool OptionalBool(string name, bool fallback)
+    {
+        if (!TryGet(name, out var e)) return fallback;
+        return e.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw new LevelFieldException(PathOf(name), $"must be true or false, not {Describe(e)}"),
+        };
+    }
+
+    /// <summary>A place as [x, z] on the ground or [x, y, z].</summary>
+    public Vector3 RequirePosition(string name)
+    {
+        var numbers = Numbers(name, Require(name), 2, 3, "[x, z] or [x, y, z]");
+        return numbers.Length == 2 ? new Vector3(numbers[0], 0f, numbers[1]) : new Vector3(numbers[0], numbers[1], numbers[2]);
+    }
+
+    /// <summary>Two sides [width, depth], both above zero and at most <paramref name="max"/>.</summary>
+    public Vector2 RequireSize2(string name, float max) => Size2(name, Require(name), max);
+
+    public Vector2 OptionalSize2(string name, Vector2 fallback, float max) =>
+        TryGet(name, out var e) ? Size2(name, e, max) : fallback;
+
+    /// <summary>Three sides [width, height, depth], all above zero; null when absent.</summary>
+    public Vector3? OptionalSize3(string name)
+    {
+        if (!TryGet(name, out var e)) return null;
+        var n = Numbers(name, e, 3, 3, "[width, height, depth]");
+        if (n[0] <= 0f || n[1] <= 0f || n[2] <= 0f)
+            throw new LevelFieldException(PathOf(name), "must be three numbers above zero [width, height, depth]");
+        return new Vector3(n[0], n[1], n[2]);
+    }
+
+    /// <summary>A direction [x, z]; <paramref name="fallback"/> when absent.</summary>
+    public Vector2 OptionalVector2(string name, Vector2 fallback)
+    {
+        if (!TryGet(name, out var e)) return fallback;
+        var n = Numbers(name, e, 2, 2, "[x, z]");
+        return new Vector2(n[0], n[1]);
+    }
+
+    public LevelJsonObject RequireObject(string name) => new(Require(name), PathOf(name));
+
+    public LevelJsonObject? OptionalObject(string name)
+    {
+        if (!TryGet(name, out var e) || e.ValueKind == JsonValueKind.Null) return null;
+        return new LevelJsonObject(e, PathOf(name));
+    }
+
+    /// <summary>The objects of an array field, each with its path ("fires[2]"); empty when the field is absent and optional.</summary>
+    public List<LevelJsonObject> Objects(string name, bool required)
+    {
+        var list = new List<LevelJsonObject>();
+        if (!TryGet(name, out var e))
+        {
+            if (required) throw new LevelFieldException(PathOf(name), "is missing");
+            return list;
+        }
+
+        if (e.ValueKind != JsonValueKind.Array)
+            throw new LevelFieldException(PathOf(name), $"must be a list, not {Describe(e)}");
+        int i = 0;
+        foreach (var item in e.EnumerateArray()) list.Add(new LevelJsonObject(item, $"{PathOf(name)}[{i++}]"));
+        return list;
+    }
+
+    /// <summary>Reports the first field that was never read, so typos surface.</summary>
+    public void RejectUnread()
+    {
+        foreach (var member in _element.EnumerateObject())
+        {
+            if (_read.Contains(member.Name) || member.Name.StartsWith('_')) continue;
+            throw new LevelFieldException(PathOf(member.Name), "is not a field this level format knows");
+        }
+    }
+
+    private JsonElement Require(string name) =>
+        TryGet(name, out var e) ? e : throw new LevelFieldException(PathOf(name), "is missing");
+
+    private bool TryGet(string name, out JsonElement value)
+    {
+        _read.Add(name);
+        return _element.TryGetProperty(name, out value);
+    }
+
+    private float Number(string name, JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out float value) || !float.IsFinite(value))
+            throw new LevelFieldException(PathOf(name), $"must be a number, not {Describe(e)}");
+        return value;
+    }
+
+    private float Positive(string name, float value) =>
+        value > 0f ? value : throw new LevelFieldException(PathOf(name), $"must be a positive number, not {value.ToString(CultureInfo.InvariantCulture)}");
+
+    private Vector2 Size2(string name, JsonElement e, float max)
+    {
+        var n = Numbers(name, e, 2, 2, "[width, depth]");
+        if (!(n[0] > 0f && n[1] > 0f && n[0] <= max && n[1] <= max))
+            throw new LevelFieldException(PathOf(name), $"must be two numbers above zero and at most {max.ToString(CultureInfo.InvariantCulture)} [width, depth]");
+        return new Vector2(n[0], n[1]);
+    }
+
+    private float[] Numbers(string name, JsonElement e, int min, int max, string shape)
+    {
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() < min || e.GetArrayLength() > max)
+            throw new LevelFieldException(PathOf(name), $"must be {shape}, not {Describe(e)}");
+        var numbers = new float[e.GetArrayLength()];
+        int i = 0;
+        foreach (var item in e.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out float value) || !float.IsFinite(value))
+                throw new LevelFieldException($"{PathOf(name)}[{i}]", $"must be a number, not {Describe(item)}");
+            numbers[i++] = value;
+        }
+
+        return numbers;
+    }
+
+    /// <summary>A short picture of a JSON value for an error line: its kind, and the value itself when it is short.</summary>
+    public static string Describe(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.String => "the text " + Short(e.GetRawText()),
+        JsonValueKind.Number => e.GetRawText(),
+        JsonValueKind.True or JsonValueKind.False => e.GetRawText(),
+        JsonValueKind.Null => "null",
+        JsonValueKind.Array => $"a list of {e.GetArrayLength()}",
+        _ => "an object",
+    };
+
+    private static string Short(string text) => text.Length <= 32 ? text : text[..29] + "...\"";
+}

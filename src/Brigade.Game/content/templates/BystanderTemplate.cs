@@ -1,0 +1,65 @@
+using System.Numerics;
+
+/// <summary>
+/// A bystander: a small figure in a bright shirt that cowers where it stands until the firefighter
+/// comes near, then runs after them and on to the ambulance. It walks on the level's grid with a
+/// navigation agent and notices people and the ambulance through a trigger round it. Its animator
+/// takes the flags "running" and "scare": running shows the run, anything else the scared crouch.
+/// </summary>
+public static class BystanderTemplate
+{
+    public const string Name = "Bystander";
+    public const string RunningParameter = "running";
+    public const string ScareParameter = "scare";
+
+    /// <summary>How close the firefighter comes before the bystander notices.</summary>
+    public const float NoticeRadius = 1.8f;
+
+    public static GameObject Build(Transform? parent, int variant)
+    {
+        var go = TemplateParts.Root(Name, parent);
+        go.Layer = GameLayers.People;
+        var shirt = ObstacleTemplates.Pick(Palette.Shirts, variant);
+        FigureParts.AddLeg(go, "LegL", -0.13f, Palette.Trousers, Palette.Boots, Palette.Trousers);
+        FigureParts.AddLeg(go, "LegR", 0.13f, Palette.Trousers, Palette.Boots, Palette.Trousers);
+        var body = FigureParts.AddBody(go, shirt, shirt, withTank: false);
+        FigureParts.AddHead(body, Palette.Skin, Palette.Hair, helmet: false);
+        FigureParts.AddArm(body, "ArmL", -1f, 0f, shirt, Palette.Skin);
+        FigureParts.AddArm(body, "ArmR", 1f, 0f, shirt, Palette.Skin);
+        // A little smaller than the firefighter, so the hero stands out in a crowd.
+        go.Transform.LocalScale = new Vector3(0.9f);
+
+        go.AddComponent<Animator>().Controller = Controller();
+        go.AddComponent<CharacterPoseDriver>();
+
+        var agent = go.AddComponent<NavMeshAgent>();
+        agent.Speed = 4.5f;
+        agent.Acceleration = 16f;
+        agent.AngularSpeed = 540f;
+        agent.StoppingDistance = 1.2f;
+
+        var notice = go.AddComponent<SphereCollider>();
+        notice.IsTrigger = true;
+        notice.Radius = NoticeRadius;
+        notice.Center = new Vector3(0f, 0.9f, 0f);
+        return go;
+    }
+
+    /// <summary>
+    /// "Scared" until "running" is raised, then "Run". The pose driver swings the legs by "Velocity",
+    /// which stays at a full run: the run state is the only one that walks.
+    /// </summary>
+    public static AnimatorController Controller()
+    {
+        var controller = new AnimatorController(Name);
+        controller.AddFloat(FirefighterTemplate.VelocityParameter, 1f);
+        controller.AddBool(RunningParameter);
+        controller.AddBool(ScareParameter, true);
+        var scared = controller.AddState("Scared");
+        var run = controller.AddState("Run");
+        controller.AddAnyStateTransition(run).If(RunningParameter).WithDuration(0.15f);
+        controller.AddAnyStateTransition(scared).IfNot(RunningParameter).WithDuration(0.2f);
+        controller.DefaultState = scared;
+        return controller;
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+
+/// <summary>
+/// The three particle systems of a fire. Their emission rates and shape radii are the authored
+/// full-strength values that the fire scales down as it weakens; sizes follow the fire's size.
+/// </summary>
+public static class FireEmitters
+{
+    public const string FlamesName = "Flames";
+    public const string SmokeName = "Smoke";
+    public const string EmbersName = "Embers";
+
+    /// <summary>Emitters shoot along their +Z; this turns a shape to shoot up.</summary>
+    private static readonly Vector3 Upward = new(-90f, 0f, 0f);
+
+    public static ParticleSystem AddFlames(GameObject fire, float size, float baseHeight)
+    {
+        var ps = Emitter(fire, FlamesName, new Vector3(0f, baseHeight + 0.05f, 0f), ParticleBlendMode.Additive, 48);
+        var main = ps.Main;
+        main.StartLifetime = new MinMaxCurve(0.45f, 0.8f);
+        main.StartSpeed = new MinMaxCurve(1.1f * size, 1.9f * size);
+        main.StartSize = new MinMaxCurve(0.55f * size, 0.95f * size);
+        main.StartColor = Palette.FlameCore;
+        ps.Emission.RateOverTimeMultiplier = 30f * MathF.Sqrt(size);
+        ps.Shape.ShapeType = ParticleSystemShapeType.Cone;
+        ps.Shape.Radius = 0.35f * size;
+        ps.Shape.Angle = 8f;
+        ps.Shape.Rotation = Upward;
+        Fade(ps, Gradient3(Palette.FlameCore, Palette.FlameMiddle, Palette.FlameTip, 1f, 0.9f, 0f));
+        Shrink(ps, 1f, 0.25f);
+        return ps;
+    }
+
+    public static ParticleSystem AddSmoke(GameObject fire, float size, float baseHeight)
+    {
+        var ps = Emitter(fire, SmokeName, new Vector3(0f, baseHeight + 0.9f * size, 0f), ParticleBlendMode.AlphaBlend, 24);
+        var main = ps.Main;
+        main.StartLifetime = new MinMaxCurve(1.6f, 2.4f);
+        main.StartSpeed = new MinMaxCurve(0.8f * size, 1.3f * size);
+        main.StartSize = new MinMaxCurve(0.7f * size, 1.1f * size);
+        main.StartColor = Palette.Smoke;
+        ps.Emission.RateOverTimeMultiplier = 7f * MathF.Sqrt(size);
+        ps.Shape.ShapeType = ParticleSystemShapeType.Cone;
+        ps.Shape.Radius = 0.25f * size;
+        ps.Shape.Angle = 14f;
+        ps.Shape.Rotation = Upward;
+        var smoke = Palette.Smoke;
+        Fade(ps, Gradient3(smoke, smoke, smoke, 0f, smoke.A, 0f));
+        Shrink(ps, 0.6f, 1.8f);
+        return ps;
+    }
+
+    /// <summary>A slow, soft glow on the ground under the flames; it dims with the fire like the rest.</summary>
+    public static ParticleSystem AddEmbers(GameObject fire, float size, float baseHeight)
+    {
+        var ps = Emitter(fire, EmbersName, new Vector3(0f, baseHeight + 0.1f, 0f), ParticleBlendMode.Additive, 8);
+        var main = ps.Main;
+        main.StartLifetime = new MinMaxCurve(0.9f, 1.3f);
+        main.StartSpeed = 0f;
+        main.StartSize = new MinMaxCurve(1.5f * size, 1.9f * size);
+        main.StartColor = Palette.FlameMiddle;
+        ps.Emission.RateOverTimeMultiplier = 5f;
+        ps.Shape.ShapeType = ParticleSystemShapeType.Sphere;
+        ps.Shape.Radius = 0.2f * size;
+        var glow = Palette.FlameMiddle;
+        Fade(ps, Gradient3(glow, Palette.FlameTip, Palette.FlameTip, 0f, 0.45f, 0f));
+        return ps;
+    }
+
+    private static ParticleSystem Emitter(GameObject fire, string name, Vector3 position, ParticleBlendMode blend, int capacity)
+    {
+        var go = TemplateParts.Child(fire, name, position);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.Main.SimulationSpace = ParticleSystemSimulationSpace.World;
+        ps.Main.MaxParticles = capacity;
+        ps.Renderer.BlendMode = blend;
+        ps.Renderer.Texture = ContentMaterials.Current.Particle;
+        return ps;
+    }
+
+    /// <summary>Three colours over a particle's life, with alpha rising from <paramref name="a0"/> through <paramref name="a1"/> to <paramref name="a2"/>.</summary>
+    private static Gradient Gradient3(Color c0, Color c1, Color c2, float a0, float a1, float a2)
+    {
+        var g = new Gradient();
+        g.SetKeys(
+            [new GradientColorKey(c0, 0f), new GradientColorKey(c1, 0.4f), new GradientColorKey(c2, 1f)],
+            [new GradientAlphaKey(a0, 0f), new GradientAlphaKey(a1, 0.25f), new GradientAlphaKey(a2, 1f)]);
+        return g;
+    }
+
+    private static void Fade(ParticleSystem ps, Gradient gradient)
+    {
+        ps.ColorOverLifetime.Enabled = true;
+        ps.ColorOverLifetime.Color = gradient;
+    }
+
+    private static void Shrink(ParticleSystem ps, float from, float to)
+    {
+        ps.SizeOverLifetime.Enabled = true;
+        ps.SizeOverLifetime.Size = new MinMaxCurve(1f, AnimationCurve.Linear(0f, from, 1f, to));
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using quenvo;
+
+namespace Brigade.Game.Tests;
+
+public class TemplateTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public TemplateTests()
+    {
+        GameLayers.Register();
+        GameContent.RegisterTemplates();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private static GameObject Template(string name) => Assets.Load<GameObject>(name)!;
+
+    // The tank gauge lives on the screen, which these tests do without; the firefighter says so.
+    private void AssertQuiet() =>
+        Assert.DoesNotContain(_host.Logs.Entries, e => e.Level >= LogLevel.Warning && !e.Message.Contains("has no tank gauge", StringComparison.Ordinal));
+
+    // Renderers a template draws with, and how many of them may use a material of their own. Props
+    // share the one vertex-coloured material, so the host's batcher merges every still prop.
+    [Theory]
+    [InlineData(TemplateNames.House, 1)]
+    [InlineData(TemplateNames.Shed, 1)]
+    [InlineData(TemplateNames.Car, 1)]
+    [InlineData(TemplateNames.Tree, 1)]
+    [InlineData(TemplateNames.Hedge, 1)]
+    [InlineData(TemplateNames.Fence, 1)]
+    [InlineData(TemplateNames.FireTruck, 2)]
+    [InlineData(TemplateNames.Ambulance, 1)]
+    [InlineData(TemplateNames.Key, 1)]
+    [InlineData(TemplateNames.Bystander, 6)]
+    [InlineData(TemplateNames.Firefighter, 9)]
+    public void Templates_draw_with_few_renderers_on_the_shared_material(string name, int renderers)
+    {
+        var all = Template(name).GetComponentsInChildren<MeshRenderer>(true);
+        Assert.Equal(renderers, all.Length);
+        var toy = ContentMaterials.Current.Toy;
+        var own = all.Where(r => !ReferenceEquals(r.SharedMaterial, toy)).Select(r => r.GameObject.Name).ToArray();
+        // Only the water stream and the hose have looks of their own.
+        Assert.Equal(name == TemplateNames.Firefighter ? ["Stream", "Hose"] : [], own);
+    }
+
+    [Fact]
+    public void Every_template_runs_in_a_scene_without_a_complaint()
+    {
+        EngineObject.Instantiate(Template(TemplateNames.Ground));
+        string[] names =
+        [
+            TemplateNames.FireTruck, TemplateNames.Fire, TemplateNames.LooseFire, TemplateNames.House, TemplateNames.Shed,
+            TemplateNames.Car, TemplateNames.Tree, TemplateNames.Hedge, TemplateNames.Fence, TemplateNames.Bystander,
+            TemplateNames.Ambulance, TemplateNames.Key, TemplateNames.Water, TemplateNames.Road, TemplateNames.Firefighter,
+        ];
+        for (int i = 0; i < names.Length; i++)
+        {
+            // Side by side, a few metres apart, so the bystander stands on open ground.
+            var copy = EngineObject.Instantiate(Template(names[i]));
+            copy.Transform.Position = new Vector3(-17.5f + 2.5f * i, 0f, (i % 2) * 8f - 4f);
+        }
+
+        _host.Step(60);
+        AssertQuiet();
+    }
+
+    [Fact]
+    public void A_fire_copy_shrinks_its_own_flames_smoke_and_glow_with_its_strength()
+    {
+        var a = EngineObject.Instantiate(Template(TemplateNames.Fire)).GetComponent<Fire>()!;
+        var b = EngineObject.Instantiate(Template(TemplateNames.Fire)).GetComponent<Fire>()!;
+        _host.Step();
+        float[] full = b.particleControls.Select(c => c.particle.Emission.RateOverTimeMultiplier).ToArray();
+
+        a.ChangeVolume(0.1f);
+
+        Assert.Equal(3, a.particleControls.Length);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(full[i] * 0.35f, a.particleControls[i].particle.Emission.RateOverTimeMultiplier, 3);
+            Assert.Equal(a.particleControls[i].startRadius * 0.35f, a.particleControls[i].particle.Shape.Radius, 3);
+        }
+
+        Assert.Equal(full, b.particleControls.Select(c => c.particle.Emission.RateOverTimeMultiplier));
+    }
+
+    [Fact]
+    public void The_firefighter_walks_on_the_stick_and_swings_its_legs()
+    {
+        EngineObject.Instantiate(Template(TemplateNames.Ground));
+        var body = EngineObject.Instantiate(Template(TemplateNames.Firefighter));
+        var controller = body.GetComponent<PlayerController>()!;
+        var leg = body.Transform.Find("LegL")!;
+        var rest = leg.LocalRotation;
+        _host.Step();
+        controller.Active = true;
+        var movement = Assets.Load<InputActionAsset>(TemplateNames.PlayerInput)!.FindAction(PlayerController.MovementActionName)!;
+
+        float swing = 0f;
+        _host.Input.SetAction(movement, new Vector2(0f, 1f));
+        for (int i = 0; i < 60; i++)
+        {
+            _host.Step();
+            swing = MathF.Max(swing, QuaternionMath.Angle(rest, leg.LocalRotation));
+        }
+
+        Assert.True(body.Transform.Position.Z > 3f, $"The firefighter only got to {body.Transform.Position}.");
+        Assert.InRange(body.Transform.Position.Y, -0.05f, 0.05f);
+        Assert.True(body.GetComponent<Animator>()!.GetFloat(FirefighterTemplate.VelocityParameter) > 0.9f);
+        Assert.True(swing > 15f, $"The legs swung only {swing}°.");
+        AssertQuiet();
+    }
+
+    [Fact]
+    public void A_bystander_cowers_until_it_runs()
+    {
+        EngineObject.Instantiate(Template(TemplateNames.Ground));
+        var person = EngineObject.Instantiate(Template(TemplateNames.Bystander));
+        var animator = person.GetComponent<Animator>()!;
+        _host.Step(5);
+        Assert.True(animator.CurrentStateInfo.IsName("Scared"));
+
+        animator.SetBool(BystanderTemplate.RunningParameter, true);
+        _host.Step(30);
+        Assert.True(animator.CurrentStateInfo.IsName("Run"));
+
+        animator.SetBool(BystanderTemplate.RunningParameter, false);
+        _host.Step(30);
+        Assert.True(animator.CurrentStateInfo.IsName("Scared"));
+        AssertQuiet();
+    }
+}
