@@ -1,10 +1,69 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Brigade.Engine;
+using Brigade.Engine.Raylib;
+
 namespace Brigade;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Brigade");
-        return 0;
+        var options = ProgramOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(ProgramOptions.Usage);
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(ProgramOptions.Usage);
+            return 0;
+        }
+
+        string dataFolder = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        string assetFolder = Path.Combine(AppContext.BaseDirectory, "assets");
+        var realTime = Stopwatch.StartNew();
+        using var engine = DesktopEngine.Create(dataFolder, Directory.Exists(assetFolder) ? assetFolder : null, realClock: () => realTime.Elapsed.TotalSeconds);
+
+        if (options.Headless)
+        {
+            OpenFirstScene(engine, options);
+            return HeadlessLoop.Run(engine, options.Frames);
+        }
+
+        var host = new RaylibHost(engine, new HostOptions
+        {
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            Mute = options.Mute,
+            BatchStaticGeometry = !options.NoBatching,
+            TargetFps = options.Bench ? 0 : 60,
+        });
+        // Ctrl+C or a polite kill closes like the close button: quit notices and the save still happen.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
+        int code = host.Run(() => OpenFirstScene(engine, options));
+        if (options.Bench) BenchReport.Print(host.Stats);
+        return code;
+
+        void Close(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            host.RequestClose();
+        }
+    }
+
+    private static void OpenFirstScene(GameEngine engine, ProgramOptions options)
+    {
+        if (options.Showcase)
+        {
+            ShowcaseScene.Register(engine);
+            engine.Scenes.LoadScene(ShowcaseLayout.SceneName);
+        }
+        else if (engine.Scenes.Contains("Main")) engine.Scenes.LoadScene("Main");
+        else engine.Logger.Info("No game scene is registered yet: the window shows the empty sky.");
     }
 }

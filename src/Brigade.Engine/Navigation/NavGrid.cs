@@ -163,9 +163,9 @@ public sealed class NavGrid : Component
     /// <summary>The grid an agent at the point uses: of the point's scene, holding the point, else the nearest.</summary>
     public static NavGrid? Find(Vector3 point, LoadedScene? scene = null) => NavGridRegistry.Current?.Find(point, scene);
 
-    protected override void OnEnable() => NavGridRegistry.Current?.Add(this);
+    protected override void OnEnable() => GameObject.Engine?.Statics.Get<NavGridRegistry>().Add(this);
 
-    protected override void OnDisable() => NavGridRegistry.Current?.Remove(this);
+    protected override void OnDisable() => GameObject.Engine?.Statics.Get<NavGridRegistry>().Remove(this);
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -8,6 +8,9 @@ internal interface IPhysicsStepParticipant
 {
     GameObject GameObject { get; }
 
+    /// <summary>The world stepping it now; kept by the world, so a move to another scene's world is followed.</summary>
+    PhysicsScene? StepScene { get; set; }
+
     void BeforePhysicsStep(float dt);
 
     void AfterPhysicsStep(float dt);

@@ -108,12 +108,18 @@ internal sealed class PhysicsScene : IDisposable
 
     public void AddParticipant(IPhysicsStepParticipant p)
     {
-        if (!_participants.Contains(p)) _participants.Add(p);
+        if (IsDisposed || p.StepScene == this) return;
+        p.StepScene?.RemoveParticipant(p);
+        _participants.Add(p);
+        p.StepScene = this;
     }
 
-    public void RemoveParticipant(IPhysicsStepParticipant p) => _participants.Remove(p);
-
-    public bool HasParticipant(IPhysicsStepParticipant p) => _participants.Contains(p);
+    public void RemoveParticipant(IPhysicsStepParticipant p)
+    {
+        if (p.StepScene != this) return;
+        _participants.Remove(p);
+        p.StepScene = null;
+    }
 
     /// <summary>Places colliders added, changed or re-homed since the last call.</summary>
     public void EnsureReady()
@@ -272,6 +278,7 @@ internal sealed class PhysicsScene : IDisposable
         }
 
         foreach (var rb in _bodies) rb.ReleaseBody();
+        foreach (var p in _participants) p.StepScene = null;
         _colliders.Clear();
         _staticColliders.Clear();
         _pending.Clear();

@@ -108,7 +108,7 @@ public sealed class Rigidbody : Component
         set
         {
             _constraints = value;
-            if (Body is not null) Body.AllowedMotion = ToAllowedMotion(value);
+            if (Body is not null) Body.AllowedMotion = ConstraintAxes.AllowedMotion(value);
         }
     }
 
@@ -242,7 +242,7 @@ public sealed class Rigidbody : Component
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         // Gravity is added with the step's forces, so a falling body gains g × step in its first step.
         body.AffectedByGravity = false;
-        body.AllowedMotion = ToAllowedMotion(_constraints);
+        body.AllowedMotion = ConstraintAxes.AllowedMotion(_constraints);
         Body = body;
         Scene = scene;
         UpdateMassInertia();
@@ -327,7 +327,7 @@ public sealed class Rigidbody : Component
         if (falls) linear += gravity * dt;
         var angular = _pending.IsEmpty ? Vector3.Zero : _pending.AngularChange(body.Data.InverseInertiaWorld, dt);
         _pending = default;
-        FreeAxes(_constraints, out var linearFree, out var angularFree);
+        ConstraintAxes.Free(_constraints, out var linearFree, out var angularFree);
         linear *= linearFree;
         angular *= angularFree;
         if (active)
@@ -388,31 +388,6 @@ public sealed class Rigidbody : Component
         if (sinHalf < 1e-7f) return Vector3.Zero;
         float angle = 2f * MathF.Atan2(sinHalf, delta.W);
         return new Vector3(delta.X, delta.Y, delta.Z) * (angle / (sinHalf * dt));
-    }
-
-    /// <summary>One along each world axis the body may move along (and turn about), zero along the frozen ones.</summary>
-    private static void FreeAxes(RigidbodyConstraints c, out Vector3 linear, out Vector3 angular)
-    {
-        linear = new Vector3(
-            (c & RigidbodyConstraints.FreezePositionX) != 0 ? 0f : 1f,
-            (c & RigidbodyConstraints.FreezePositionY) != 0 ? 0f : 1f,
-            (c & RigidbodyConstraints.FreezePositionZ) != 0 ? 0f : 1f);
-        angular = new Vector3(
-            (c & RigidbodyConstraints.FreezeRotationX) != 0 ? 0f : 1f,
-            (c & RigidbodyConstraints.FreezeRotationY) != 0 ? 0f : 1f,
-            (c & RigidbodyConstraints.FreezeRotationZ) != 0 ? 0f : 1f);
-    }
-
-    private static MotionAxes ToAllowedMotion(RigidbodyConstraints c)
-    {
-        var allowed = MotionAxes.All;
-        if ((c & RigidbodyConstraints.FreezePositionX) != 0) allowed &= ~MotionAxes.LinearX;
-        if ((c & RigidbodyConstraints.FreezePositionY) != 0) allowed &= ~MotionAxes.LinearY;
-        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) allowed &= ~MotionAxes.LinearZ;
-        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) allowed &= ~MotionAxes.AngularX;
-        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) allowed &= ~MotionAxes.AngularY;
-        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) allowed &= ~MotionAxes.AngularZ;
-        return allowed;
     }
 
     private float NonNegative(float value, string what, float keep)

@@ -48,6 +48,9 @@ public struct Bounds : IEquatable<Bounds>
         return point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y && point.Z >= min.Z && point.Z <= max.Z;
     }
 
+    /// <summary>The point of the box nearest to <paramref name="point"/> (the point itself when inside).</summary>
+    public readonly Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, Min, Max);
+
     public readonly bool Intersects(Bounds other)
     {
         var aMin = Min;
@@ -56,9 +59,6 @@ public struct Bounds : IEquatable<Bounds>
         var bMax = other.Max;
         return aMin.X <= bMax.X && aMax.X >= bMin.X && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y && aMin.Z <= bMax.Z && aMax.Z >= bMin.Z;
     }
-
-    /// <summary>The point of the box nearest to <paramref name="point"/>: the point itself when inside.</summary>
-    public readonly Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, Min, Max);
 
     /// <summary>The box around this one after a transform (row-vector matrix, as Transform uses).</summary>
     public readonly Bounds Transformed(Matrix4x4 matrix)

@@ -26,12 +26,9 @@ public sealed class Rope : Component, IPhysicsStepParticipant
     private float _damping = 0.02f;
     private float _groundFriction = 0.6f;
 
-    [NonSerialized] private Vector3[] _points = [];
-    [NonSerialized] private Vector3[] _previous = [];
-    [NonSerialized] private int _count;
+    [NonSerialized] private RopeParticles? _particles;
     [NonSerialized] private float _restLength = float.NaN;
     [NonSerialized] private bool _laidOut;
-    [NonSerialized] private PhysicsScene? _scene;
     [NonSerialized] private bool _isTaut;
 
     /// <summary>Where the rope comes from; the rope's own object when none is set.</summary>
@@ -124,10 +121,10 @@ public sealed class Rope : Component, IPhysicsStepParticipant
     /// <summary>True after a step in which the rope held its body back.</summary>
     public bool IsTaut => _isTaut;
 
-    public int PointCount => _count;
+    public int PointCount => _particles?.Count ?? 0;
 
     /// <summary>The particles from the anchor to the free end, for drawing; valid until the next step.</summary>
-    public ReadOnlySpan<Vector3> Points => _points.AsSpan(0, _count);
+    public ReadOnlySpan<Vector3> Points => _particles is null ? ReadOnlySpan<Vector3>.Empty : _particles.Points;
 
     /// <summary>The point the rope starts from.</summary>
     public Vector3 AnchorPoint => (_anchor ?? Transform).Position;
@@ -138,7 +135,7 @@ public sealed class Rope : Component, IPhysicsStepParticipant
         get
         {
             if (_attachedBody.IsAlive()) return _attachedBody!.Position + Vector3.Transform(_attachOffset, _attachedBody.Rotation);
-            return _count > 0 ? _points[_count - 1] : AnchorPoint;
+            return PointCount > 0 ? Points[^1] : AnchorPoint;
         }
     }
 
@@ -158,22 +155,20 @@ public sealed class Rope : Component, IPhysicsStepParticipant
         }
 
         _restLength = length;
-        if (_laidOut) Resize(SegmentsFor(length));
+        if (_laidOut) _particles!.Resize(SegmentsFor(length));
     }
 
     /// <summary>Lays the rope out again in a straight line from the anchor toward its end (after a teleport, say).</summary>
     public void ResetShape() => LayOut();
 
-    protected override void OnEnable()
-    {
-        _scene = PhysicsModule.SceneOf(GameObject);
-        _scene?.AddParticipant(this);
-    }
+    PhysicsScene? IPhysicsStepParticipant.StepScene { get; set; }
+
+    protected override void OnEnable() => PhysicsModule.SceneOf(GameObject)?.AddParticipant(this);
 
     protected override void OnDisable()
     {
-        _scene?.RemoveParticipant(this);
-        _scene = null;
+        var participant = (IPhysicsStepParticipant)this;
+        participant.StepScene?.RemoveParticipant(participant);
     }
 
     void IPhysicsStepParticipant.BeforePhysicsStep(float dt)
@@ -195,61 +190,9 @@ public sealed class Rope : Component, IPhysicsStepParticipant
     {
         float length = RestLength;
         _restLength = length;
-        int segments = SegmentsFor(length);
-        if (_points.Length < _maxSegments + 1)
-        {
-            _points = new Vector3[_maxSegments + 1];
-            _previous = new Vector3[_maxSegments + 1];
-        }
-
-        var from = AnchorPoint;
-        var to = EndPoint;
-        var span = to - from;
-        float distance = span.Length();
-        // A rope laid out longer than the gap runs straight toward the end and stops at its length.
-        var direction = distance > 1e-6f ? span / distance : Vector3.UnitX;
-        _count = segments + 1;
-        for (int i = 0; i < _count; i++)
-        {
-            float along = MathF.Min(distance, length) * i / segments;
-            _points[i] = from + direction * along;
-            _previous[i] = _points[i];
-        }
-
+        if (_particles is null || _particles.Capacity != _maxSegments + 1) _particles = new RopeParticles(_maxSegments + 1);
+        _particles.LayOut(AnchorPoint, EndPoint, length, SegmentsFor(length));
         _laidOut = true;
-    }
-
-    /// <summary>New particles come out of the anchor; wound-in ones go back into it.</summary>
-    private void Resize(int segments)
-    {
-        int count = segments + 1;
-        if (count == _count) return;
-        if (count > _points.Length)
-        {
-            count = _points.Length;
-        }
-
-        if (count > _count)
-        {
-            int added = count - _count;
-            Array.Copy(_points, 1, _points, 1 + added, _count - 1);
-            Array.Copy(_previous, 1, _previous, 1 + added, _count - 1);
-            var anchor = _points[0];
-            var next = _points[1 + added];
-            for (int i = 1; i <= added; i++)
-            {
-                _points[i] = Vector3.Lerp(anchor, next, i / (float)(added + 1));
-                _previous[i] = _points[i];
-            }
-        }
-        else
-        {
-            int removed = _count - count;
-            Array.Copy(_points, 1 + removed, _points, 1, count - 1);
-            Array.Copy(_previous, 1 + removed, _previous, 1, count - 1);
-        }
-
-        _count = count;
     }
 
     /// <summary>Before the step: the body may not head further out than the rope lets it.</summary>
@@ -297,54 +240,8 @@ public sealed class Rope : Component, IPhysicsStepParticipant
 
     private void Simulate(float dt)
     {
-        var gravity = Physics.Gravity * (dt * dt);
-        float keep = 1f - _damping;
-        float floor = _groundHeight + _radius;
-        int last = _count - 1;
-        bool endPinned = _attachedBody.IsAlive();
-        int lastFree = endPinned ? last - 1 : last;
-        for (int i = 1; i <= lastFree; i++)
-        {
-            var p = _points[i];
-            var velocity = (p - _previous[i]) * keep;
-            if (p.Y <= floor + 1e-4f)
-            {
-                // Lying on the ground: friction takes some of the sideways slide.
-                velocity.X *= 1f - _groundFriction;
-                velocity.Z *= 1f - _groundFriction;
-            }
-
-            _previous[i] = p;
-            _points[i] = p + velocity + gravity;
-        }
-
-        _points[0] = AnchorPoint;
-        if (endPinned) _points[last] = EndPoint;
-        float segment = _restLength / last;
-        for (int iteration = 0; iteration < _iterations; iteration++)
-        {
-            for (int i = 0; i < last; i++) Relax(i, segment, pinA: i == 0, pinB: endPinned && i + 1 == last);
-            for (int i = 1; i <= lastFree; i++)
-                if (_points[i].Y < floor) _points[i].Y = floor;
-        }
-    }
-
-    private void Relax(int a, float segment, bool pinA, bool pinB)
-    {
-        var delta = _points[a + 1] - _points[a];
-        float distance = delta.Length();
-        if (distance < 1e-7f) return;
-        float error = distance - segment;
-        // A rope resists stretching, not bending or squashing: a slack segment is left alone.
-        if (error <= 0f) return;
-        var correction = delta * (error / distance);
-        if (pinA && pinB) return;
-        if (pinA) _points[a + 1] -= correction;
-        else if (pinB) _points[a] += correction;
-        else
-        {
-            _points[a] += correction * 0.5f;
-            _points[a + 1] -= correction * 0.5f;
-        }
+        bool held = _attachedBody.IsAlive();
+        _particles!.Step(new RopeStep(AnchorPoint, held ? EndPoint : default, held, _restLength, Physics.Gravity * (dt * dt),
+            _groundHeight + _radius, _damping, _groundFriction, _iterations));
     }
 }

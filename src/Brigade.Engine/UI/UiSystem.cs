@@ -43,16 +43,12 @@ public sealed class UiSystem : IEngineModule, IInputStage
     internal static UiSystem Of(GameObject go) => For(go.Engine ?? GameEngine.Require());
 
     /// <summary>The window size for an object's engine, before any UI exists too.</summary>
-    internal static Vector2 ScreenSizeOf(GameObject go)
-    {
-        var engine = go.Engine ?? GameEngine.Current;
-        return engine?.GetModule<UiSystem>()?.ScreenSize ?? DefaultScreenSize;
-    }
+    internal static Vector2 ScreenSizeOf(GameObject go) => new(Screen.Width, Screen.Height);
 
     public GameEngine Engine { get; }
 
-    /// <summary>The window's drawable size in pixels; the host sets it when the window changes.</summary>
-    public Vector2 ScreenSize { get; private set; } = DefaultScreenSize;
+    /// <summary>The window's drawable size in pixels: the engine's <see cref="Screen"/>, one size for the UI and the cameras.</summary>
+    public Vector2 ScreenSize => new(Screen.Width, Screen.Height);
 
     /// <summary>Pixels the pointer must move while pressed before a drag starts.</summary>
     public float DragThreshold
@@ -69,16 +65,7 @@ public sealed class UiSystem : IEngineModule, IInputStage
 
     public IReadOnlyList<UiLayerView> LayerViews => _layerViews;
 
-    public void SetScreenSize(int width, int height)
-    {
-        if (width <= 0 || height <= 0)
-        {
-            Engine.Logger.Warning($"The window reported a size of {width}×{height}; the UI keeps laying out at {ScreenSize.X}×{ScreenSize.Y}.");
-            return;
-        }
-
-        ScreenSize = new Vector2(width, height);
-    }
+    public void SetScreenSize(int width, int height) => Screen.SetSize(width, height);
 
     /// <summary>The enabled canvases, back to front; only root canvases are drawn, nested ones are rects of their parent's.</summary>
     public IReadOnlyList<Canvas> Canvases

@@ -180,4 +180,27 @@ public sealed class RopeTests : IDisposable
         lonely.ChangeLength(3f);
         Assert.Single(_host.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("no Rope", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_hose_kept_across_loads_goes_on_holding_its_body_in_the_kept_world()
+    {
+        _host.Engine.Scenes.Register("Next", _ => Shapes.Ground());
+        var (rope, body) = Hose(4f);
+        EngineObject.DontDestroyOnLoad(rope.GameObject);
+        EngineObject.DontDestroyOnLoad(body.GameObject);
+        EngineObject.DontDestroyOnLoad(rope.Anchor!.GameObject);
+        _host.Engine.Scenes.LoadScene("Next");
+        for (int step = 0; step < 200; step++)
+        {
+            body.AddForce(new Vector3(2000, 0, 0));
+            _host.FixedSteps(1);
+        }
+
+        Assert.True(rope.IsTaut);
+        Assert.InRange(Reach(rope), 3.95f, 4.01f);
+        rope.Enabled = false;
+        var kept = _host.Engine.GetModule<PhysicsModule>()!.Find(_host.Engine.Scenes.DontDestroyOnLoadScene)!;
+        Assert.Null(((IPhysicsStepParticipant)rope).StepScene);
+        Assert.False(kept.IsDisposed);
+    }
 }

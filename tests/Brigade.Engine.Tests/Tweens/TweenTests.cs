@@ -129,10 +129,7 @@ public class TweenTests : IDisposable
         for (int i = 0; i < 500; i++) Tweens.Value(0f, 1f, 10f, setter).SetLoops(-1);
         for (int i = 0; i < 500; i++) Tweens.Move(target, new Vector3(i, 0, 0), 10f).SetLoops(-1, LoopType.Yoyo);
         _host.Step(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _host.Step(100);
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 100;
-        Assert.Equal(0, perFrame);
+        Assert.Equal(0, AllocationMeter.Least(() => _host.Step(100)));
         Assert.NotEqual(0, sink);
     }
 

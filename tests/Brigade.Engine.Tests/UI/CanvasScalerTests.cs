@@ -76,7 +76,7 @@ public class CanvasScalerTests : IDisposable
         _host.Input.SetScreenSize(0, 0);
         Assert.Equal(new Vector2(2560, 1440), UiSystem.For(_host.Engine).ScreenSize);
         Assert.Equal(2f, canvas.ScaleFactor, 4);
-        Assert.Contains(_host.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("0×0", StringComparison.Ordinal));
+        Assert.Contains(_host.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("0x0", StringComparison.Ordinal));
     }
 
     internal static void AssertRect(UiRect expected, UiRect actual, int precision = 3)

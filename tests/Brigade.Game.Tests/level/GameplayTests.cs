@@ -222,4 +222,23 @@ public class GameplayTests : IDisposable
         _host.StepSeconds(5f);
         Assert.False(next.giveUpButton!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_controller_without_templates_or_with_a_template_lacking_its_level_says_so_and_still_warms_up()
+    {
+        _rig.Templates.Clear();
+        var empty = LoadAt(1);
+        Assert.Null(empty.level);
+        Assert.Equal(Gameplay.GameState.WarmUp, empty.State);
+        Assert.True(_host.Logs.Contains(LogLevel.Error, "has no level template for level 1"));
+        empty.End();
+        Assert.Equal(Gameplay.GameState.End, empty.State);
+
+        _rig.Templates.Add(GameObject.CreateTemplate("Bare"));
+        var bare = LoadAt(1);
+        Assert.Null(bare.level);
+        Assert.True(_host.Logs.Contains(LogLevel.Error, "'Bare' has no Level component"));
+        bare.End();
+        Assert.Equal(Gameplay.GameState.End, bare.State);
+    }
 }

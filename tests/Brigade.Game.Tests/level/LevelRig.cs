@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brigade.Engine;
 using quenvo;
 
 namespace Brigade.Game.Tests;
@@ -54,6 +55,30 @@ public sealed class LevelRig
 
     public LoadedScene Load() => SceneManager.LoadScene(SceneName)!;
 
+    /// <summary>Ten fires, one 40 m ahead in line with the nozzle and the rest around it and off to the sides.</summary>
+    public static Vector3[] TenFires()
+    {
+        var fires = new Vector3[10];
+        fires[0] = new Vector3(0.2f, 0f, 40.4f);
+        fires[1] = new Vector3(1.2f, 0f, 39.8f);
+        fires[2] = new Vector3(-1.0f, 0f, 40.9f);
+        for (int i = 3; i < 10; i++) fires[i] = new Vector3(-20f + 6f * (i - 3), 0f, 15f + 3f * (i % 2));
+        return fires;
+    }
+
+    /// <summary>Plays <paramref name="host"/>'s level until the stream stands 40 m out on the first fire.</summary>
+    public void StreamOutForty()
+    {
+        // Reach for 40 m and a tank that outlasts any measurement.
+        Prefs.SetInt(UpgradeButton.UPGRADE_KEY_PREFIX + nameof(UpgradeType.WaterRange), 7);
+        Prefs.SetInt(UpgradeButton.UPGRADE_KEY_PREFIX + nameof(UpgradeType.WaterAmount), 100_000);
+        Load();
+        Gameplay.Play();
+        for (int i = 0; i < 600 && Thrower.distance < 39.9f; i++) Host.Step(1, 1f / 60f);
+        if (Thrower.distance < 39.9f) throw new InvalidOperationException($"The stream reached only {Thrower.distance} m.");
+        Host.Step(60, 1f / 60f);
+    }
+
     /// <summary>A fire with one flame emitter, for <paramref name="go"/> of a level template.</summary>
     public static Func<GameObject, ITarget> RealFires(float startVolume = 1f, float deadTime = 5f) => go =>
     {
@@ -103,7 +128,7 @@ public sealed class LevelRig
 
         var firefighter = new GameObject("Firefighter");
         var rb = firefighter.AddComponent<Rigidbody>();
-        rb.Mass = 70f;
+        rb.Mass = 1f; // with the default push of 1800 a second, top speed in about a quarter of a second
         rb.FreezeRotation = true;
         var capsule = firefighter.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.3f;

@@ -1,0 +1,27 @@
+using Raylib_cs;
+
+namespace Brigade.Engine.Raylib;
+
+/// <summary>
+/// One playing instance of a clip: a sound alias for one-shots (aliases share the clip's samples but
+/// play independently, so one-shots overlap), or a stream fed from the clip for loops (a raylib sound
+/// cannot loop by itself).
+/// </summary>
+internal sealed class RaylibVoice
+{
+    public required AudioClip Clip;
+    public required ClipSound Source;
+    public Sound Alias;
+    public AudioStream Stream;
+    public bool HasAlias;
+    public bool HasStream;
+    public bool Loop;
+    public float Volume = 1f;
+    public float Pitch = 1f;
+    public bool Playing;
+    public bool Paused;
+    public double Position;
+
+    /// <summary>The next frame of the clip a looping stream is fed from.</summary>
+    public int StreamCursor;
+}

@@ -1,0 +1,28 @@
+namespace Brigade.Engine.Raylib;
+
+/// <summary>How the window host opens its window and when it stops on its own.</summary>
+public sealed class HostOptions
+{
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public string Title { get; init; } = "Brigade";
+
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>The loop's rate while the window is in the background: enough to stay responsive, cheap on the battery.</summary>
+    public int BackgroundFps { get; init; } = 10;
+
+    /// <summary>Stop after this many drawn frames; null runs until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Full path of a PNG written from the last frame before a <see cref="Frames"/> run stops.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Merge still geometry that shares a material into few draw calls (off only to compare).</summary>
+    public bool BatchStaticGeometry { get; init; } = true;
+
+    /// <summary>Open without sound even when a device is present (tests that must not depend on one).</summary>
+    public bool Mute { get; init; }
+}

@@ -1,0 +1,171 @@
+using System.Diagnostics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Brigade.Engine.Raylib;
+
+/// <summary>
+/// Runs an engine in a native window: opens the window and the sound device, paces frames, feeds the
+/// real frame time to <see cref="GameEngine.Tick"/>, pauses in the background, and on close sends the
+/// quit notices (which save) before the window and device go.
+/// </summary>
+public sealed class RaylibHost
+{
+    private readonly GameEngine _engine;
+    private readonly HostOptions _options;
+    private WindowModule? _module;
+    private bool _inForeground = true;
+    private volatile bool _closeRequested;
+
+    public RaylibHost(GameEngine engine, HostOptions? options = null)
+    {
+        _engine = engine;
+        _options = options ?? new HostOptions();
+        Stats = new FrameStats(Math.Max(4096, (_options.Frames ?? 0) + 16));
+    }
+
+    public FrameStats Stats { get; }
+
+    /// <summary>Ends the loop at the next frame as the close button would (safe from any thread, e.g. a signal handler).</summary>
+    public void RequestClose() => _closeRequested = true;
+
+    public bool AudioAvailable { get; private set; }
+
+    /// <summary>
+    /// Opens the window, calls <paramref name="opened"/> (load the first scene there: sounds and GPU
+    /// resources can be made from then on), runs until the window closes, the game quits or the frame
+    /// budget is spent, then shuts the engine down. Returns the process exit code.
+    /// </summary>
+    public int Run(Action? opened = null)
+    {
+        Open();
+        try
+        {
+            opened?.Invoke();
+            return Loop();
+        }
+        finally
+        {
+            Close();
+        }
+    }
+
+    private void Open()
+    {
+        RaylibLog.Attach(_engine.Logger);
+        // Always-run: raylib would otherwise block inside EndDrawing while minimised, and the host
+        // wants to keep ticking (slowly) so the game stays in charge of its pause.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        InitWindow(_options.Width, _options.Height, _options.Title);
+        SetWindowMinSize(320, 240);
+        // Escape belongs to the game (back, close a panel), not to raylib's quit shortcut.
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(_options.TargetFps);
+        OpenAudio();
+        // Start-up lines (GL version, device, formats) are worth keeping; a line per texture or mesh
+        // loaded and freed afterwards is not, and formatting them would cost the frame.
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        InputSystem.For(_engine).Source = new RaylibInputSource(UiSystem.For(_engine));
+        _module = new WindowModule(_engine, Stats);
+        _module.Scene.BatchStaticGeometry = _options.BatchStaticGeometry;
+        _engine.AddModule(_module);
+    }
+
+    private void OpenAudio()
+    {
+        var audio = AudioSystem.For(_engine);
+        if (_options.Mute)
+        {
+            _engine.Logger.Info("Sound is off for this run.");
+            return;
+        }
+
+        if (AudioDevice.TryOpen(out var reason))
+        {
+            AudioAvailable = true;
+            audio.UseBackend(() => new RaylibAudioBackend(_engine.Logger));
+        }
+        else
+        {
+            // One warning from the engine, then its silent backend keeps time for the game.
+            audio.ReportNoDevice(reason);
+        }
+    }
+
+    private int Loop()
+    {
+        var module = _module!;
+        var watch = Stopwatch.StartNew();
+        double last = 0;
+        int frames = 0;
+        double firstFrame = 1.0 / (_options.TargetFps > 0 ? _options.TargetFps : 60);
+        while (true)
+        {
+            if (WindowShouldClose())
+            {
+                _engine.Logger.Info("The window was closed.");
+                break;
+            }
+
+            if (_engine.QuitRequested) break;
+            if (_closeRequested)
+            {
+                _engine.Logger.Info("The game was asked to close.");
+                break;
+            }
+
+            UpdateForeground();
+            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+
+            double now = watch.Elapsed.TotalSeconds;
+            double dt = frames == 0 ? firstFrame : now - last;
+            last = now;
+            bool lastFrame = _options.Frames is int budget && frames + 1 >= budget;
+            if (lastFrame && _options.ScreenshotPath is { } path) module.CapturePath = path;
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _engine.Tick(dt);
+            Stats.Record(dt * 1000.0, GC.GetAllocatedBytesForCurrentThread() - before);
+            // The first frame compiles shaders and uploads the scene; the game should not see that as lag.
+            if (frames == 0) last = watch.Elapsed.TotalSeconds - firstFrame;
+            frames++;
+            if (lastFrame) break;
+        }
+
+        return module.CaptureSucceeded == false ? 1 : 0;
+    }
+
+    /// <summary>A window behind others or minimised is a paused game on a slow loop.</summary>
+    private void UpdateForeground()
+    {
+        bool foreground = IsWindowFocused() && !IsWindowMinimized();
+        if (foreground == _inForeground) return;
+        _inForeground = foreground;
+        _engine.Logger.Info(foreground ? "The window is in front again: the game resumes." : "The window went to the background: the game pauses.");
+        if (foreground)
+        {
+            SetTargetFPS(_options.TargetFps);
+            _engine.SetPaused(false);
+            _engine.SetFocused(true);
+        }
+        else
+        {
+            _engine.SetFocused(false);
+            _engine.SetPaused(true);
+            // Keys held while the window lost focus never report their release.
+            InputSystem.For(_engine).ReleaseAllDevices();
+            SetTargetFPS(_options.BackgroundFps);
+        }
+    }
+
+    private void Close()
+    {
+        // Quit notices and the save come first, while sounds and textures still exist.
+        _engine.Shutdown();
+        _module?.Dispose();
+        if (AudioAvailable) AudioDevice.Close();
+        CloseWindow();
+        RaylibLog.Detach();
+        _engine.Logger.Info("The window is closed and the game saved.");
+    }
+}

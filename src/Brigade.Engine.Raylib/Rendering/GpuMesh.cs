@@ -1,0 +1,143 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using static Raylib_cs.Raylib;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Brigade.Engine.Raylib;
+
+/// <summary>
+/// One mesh's GPU buffers, allocated at a capacity and written in place with UpdateMeshBuffer: a mesh
+/// rebuilt every frame (the water stream, the hose) is never unloaded and uploaded again, and a
+/// capacity that grows doubles so a growing mesh reallocates only a few times.
+/// <para>
+/// raylib frees a mesh's CPU arrays in UnloadMesh, so they come from MemAlloc (via the Alloc* helpers);
+/// the managed engine arrays are only ever copied into the GPU buffers, never handed to raylib.
+/// </para>
+/// </summary>
+internal sealed class GpuMesh : IDisposable
+{
+    // raylib's vertex buffer slots.
+    private const int PositionSlot = 0, TexCoordSlot = 1, NormalSlot = 2, ColorSlot = 3, IndexSlot = 6;
+
+    private static float[] s_zeros = new float[3 * 1024];
+    private static byte[] s_whites = CreateWhites(4 * 1024);
+
+    private RlMesh _mesh;
+    private bool _uploadedNormals = true, _uploadedUv = true, _uploadedColors = true;
+
+    public GpuMesh(int vertexCapacity, int indexCapacity)
+    {
+        Allocate(Math.Max(3, vertexCapacity), Math.Max(3, indexCapacity));
+    }
+
+    public int VertexCapacity { get; private set; }
+
+    public int IndexCapacity { get; private set; }
+
+    /// <summary>The engine mesh version these buffers hold; -1 before the first upload.</summary>
+    public int Version { get; set; } = -1;
+
+    public int TriangleCount => _mesh.TriangleCount;
+
+    /// <summary>The raylib mesh to draw: its triangle count is what DrawMesh draws.</summary>
+    public RlMesh Mesh => _mesh;
+
+    /// <summary>
+    /// Writes the geometry into the buffers, growing them first when it does not fit. Missing channels
+    /// write zeros (normals, coordinates) or white (colours) once, then cost nothing.
+    /// </summary>
+    public void Write(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uv, ReadOnlySpan<byte> rgba, ReadOnlySpan<ushort> indices, bool growGenerously)
+    {
+        int nv = positions.Length, ni = indices.Length - indices.Length % 3;
+        if (nv > VertexCapacity || ni > IndexCapacity)
+        {
+            int vc = Math.Max(nv, VertexCapacity), ic = Math.Max(ni, IndexCapacity);
+            if (growGenerously)
+            {
+                vc = Math.Min(ushort.MaxValue, Math.Max(vc, VertexCapacity * 2));
+                ic = Math.Max(ic, IndexCapacity * 2);
+            }
+
+            UnloadMesh(_mesh);
+            Allocate(vc, ic);
+        }
+
+        if (nv > 0)
+        {
+            UpdateMeshBuffer(_mesh, PositionSlot, MemoryMarshal.Cast<Vector3, float>(positions), 0);
+            WriteChannel(NormalSlot, normals.Length == nv ? MemoryMarshal.Cast<Vector3, float>(normals) : default, nv * 3, ref _uploadedNormals);
+            WriteChannel(TexCoordSlot, uv.Length == nv ? MemoryMarshal.Cast<Vector2, float>(uv) : default, nv * 2, ref _uploadedUv);
+            WriteColors(rgba.Length == nv * 4 ? rgba : default, nv);
+        }
+
+        if (ni > 0) UpdateMeshBuffer(_mesh, IndexSlot, indices[..ni], 0);
+        _mesh.VertexCount = nv;
+        _mesh.TriangleCount = ni / 3;
+    }
+
+    private void WriteChannel(int slot, ReadOnlySpan<float> data, int floats, ref bool uploaded)
+    {
+        if (!data.IsEmpty)
+        {
+            UpdateMeshBuffer(_mesh, slot, data, 0);
+            uploaded = true;
+            return;
+        }
+
+        // A channel the mesh lacks: zeros, written again only if real data was there before.
+        if (!uploaded) return;
+        if (s_zeros.Length < floats) s_zeros = new float[Math.Max(floats, s_zeros.Length * 2)];
+        UpdateMeshBuffer(_mesh, slot, new ReadOnlySpan<float>(s_zeros, 0, floats), 0);
+        uploaded = false;
+    }
+
+    private void WriteColors(ReadOnlySpan<byte> rgba, int nv)
+    {
+        if (!rgba.IsEmpty)
+        {
+            UpdateMeshBuffer(_mesh, ColorSlot, rgba, 0);
+            _uploadedColors = true;
+            return;
+        }
+
+        if (!_uploadedColors) return;
+        if (s_whites.Length < nv * 4) s_whites = CreateWhites(Math.Max(nv * 4, s_whites.Length * 2));
+        UpdateMeshBuffer(_mesh, ColorSlot, new ReadOnlySpan<byte>(s_whites, 0, nv * 4), 0);
+        _uploadedColors = false;
+    }
+
+    private unsafe void Allocate(int vertexCapacity, int indexCapacity)
+    {
+        VertexCapacity = vertexCapacity;
+        IndexCapacity = indexCapacity - indexCapacity % 3;
+        var mesh = new RlMesh(VertexCapacity, IndexCapacity / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        // Zeroed arrays would draw nothing but black; white vertex colours keep colDiffuse in charge.
+        new Span<byte>(mesh.Colors, VertexCapacity * 4).Fill(255);
+        UploadMesh(ref mesh, true);
+        mesh.VertexCount = 0;
+        mesh.TriangleCount = 0;
+        _mesh = mesh;
+        _uploadedNormals = _uploadedUv = false;
+        _uploadedColors = false;
+        Version = -1;
+    }
+
+    private static byte[] CreateWhites(int n)
+    {
+        var a = new byte[n];
+        Array.Fill(a, (byte)255);
+        return a;
+    }
+
+    public void Dispose()
+    {
+        // UnloadMesh reads the counts to size nothing; the arrays and buffers go whatever they say.
+        UnloadMesh(_mesh);
+        _mesh = default;
+    }
+}

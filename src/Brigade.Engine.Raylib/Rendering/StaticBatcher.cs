@@ -1,0 +1,189 @@
+using System.Numerics;
+
+namespace Brigade.Engine.Raylib;
+
+/// <summary>
+/// Merges static geometry: a renderer that has not moved or changed for a short while joins the batch
+/// of its material and layer, and leaves it (the batch is rebuilt once) when it moves, changes or goes.
+/// Moving objects, dynamic meshes, blended materials and multi-material renderers are drawn one by one.
+/// llvmpipe pays about 12 µs per draw call, so a level of a few hundred props gains several
+/// milliseconds a frame.
+/// </summary>
+internal sealed class StaticBatcher : IDisposable
+{
+    private const int StillFramesToJoin = 30;
+    private const int MaxChunkVertices = ushort.MaxValue;
+
+    private readonly Dictionary<MeshRenderer, StaticBatchMember> _members = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(Material, int), StaticBatch> _batches = new();
+    private readonly List<StaticBatch> _batchList = new();
+    private readonly List<MeshRenderer> _gone = new(64);
+    private Vector3[] _positions = new Vector3[1024];
+    private Vector3[] _normals = new Vector3[1024];
+    private Vector2[] _uv = new Vector2[1024];
+    private Color32[] _colors = new Color32[1024];
+    private ushort[] _indices = new ushort[3072];
+    private int _frame;
+
+    public bool Enabled { get; set; } = true;
+
+    public IReadOnlyList<StaticBatch> Batches => _batchList;
+
+    /// <summary>Once per frame, before any camera draws: notices what moved and rebuilds the batches that changed.</summary>
+    public void Update(ReadOnlySpan<MeshRenderer> renderers)
+    {
+        _frame++;
+        if (!Enabled) return;
+        foreach (var r in renderers) Observe(r);
+
+        foreach (var batch in _batchList)
+        {
+            for (int i = batch.Members.Count - 1; i >= 0; i--)
+            {
+                var m = batch.Members[i];
+                if (_members.TryGetValue(m, out var state) && state.SeenFrame == _frame) continue;
+                batch.Members.RemoveAt(i);
+                if (state is not null) state.Batch = null;
+                batch.Dirty = true;
+            }
+
+            if (batch.Dirty) Rebuild(batch);
+        }
+
+        if (_frame % 300 == 0) ForgetGone();
+    }
+
+    /// <summary>True when the renderer is drawn by a batch this frame.</summary>
+    public bool IsBatched(MeshRenderer renderer) => Enabled && _members.TryGetValue(renderer, out var s) && s.Batch is not null;
+
+    private void Observe(MeshRenderer r)
+    {
+        var mesh = r.Mesh;
+        var material = r.MaterialCount == 1 ? r.GetSharedMaterial(0) : null;
+        int layer = r.GameObject.Layer;
+        var world = r.Transform.LocalToWorldMatrix;
+        if (!_members.TryGetValue(r, out var s))
+        {
+            s = new StaticBatchMember();
+            _members.Add(r, s);
+        }
+
+        bool changed = s.World != world || !ReferenceEquals(s.Mesh, mesh) || (mesh is not null && s.MeshVersion != mesh.Version)
+            || !ReferenceEquals(s.Material, material) || s.Layer != layer;
+        s.SeenFrame = _frame;
+        if (changed)
+        {
+            s.World = world;
+            s.Mesh = mesh;
+            s.MeshVersion = mesh?.Version ?? 0;
+            s.Material = material;
+            s.Layer = layer;
+            s.StillFrames = 0;
+            Leave(r, s);
+            return;
+        }
+
+        s.StillFrames++;
+        if (s.Batch is not null || s.StillFrames < StillFramesToJoin) return;
+        if (mesh is null || material is null || material.IsTransparent || mesh.IsDynamic || mesh.IsReleased || mesh.VertexCount == 0) return;
+        if (!_batches.TryGetValue((material, layer), out var batch))
+        {
+            batch = new StaticBatch(material, layer);
+            _batches.Add((material, layer), batch);
+            _batchList.Add(batch);
+        }
+
+        batch.Members.Add(r);
+        batch.Dirty = true;
+        s.Batch = batch;
+    }
+
+    private static void Leave(MeshRenderer r, StaticBatchMember s)
+    {
+        if (s.Batch is null) return;
+        s.Batch.Members.Remove(r);
+        s.Batch.Dirty = true;
+        s.Batch = null;
+    }
+
+    private void Rebuild(StaticBatch batch)
+    {
+        batch.Dirty = false;
+        int chunk = 0, nv = 0, ni = 0;
+        foreach (var r in batch.Members)
+        {
+            var mesh = _members[r].Mesh!;
+            if (nv + mesh.VertexCount > MaxChunkVertices && nv > 0)
+            {
+                Flush(batch, chunk++, nv, ni);
+                nv = ni = 0;
+            }
+
+            Append(mesh, _members[r].World, ref nv, ref ni);
+        }
+
+        if (nv > 0) Flush(batch, chunk++, nv, ni);
+        batch.ChunkCount = chunk;
+    }
+
+    private void Append(Mesh mesh, in Matrix4x4 world, ref int nv, ref int ni)
+    {
+        int count = mesh.VertexCount;
+        Grow(nv + count, ni + mesh.IndexCount);
+        Matrix4x4.Invert(world, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var positions = mesh.VertexSpan;
+        var normals = mesh.NormalSpan;
+        var uv = mesh.UVSpan;
+        var colors = mesh.ColorSpan;
+        for (int i = 0; i < count; i++)
+        {
+            _positions[nv + i] = Vector3.Transform(positions[i], world);
+            _normals[nv + i] = normals.IsEmpty ? Vector3.Zero : Vector3.Normalize(Vector3.TransformNormal(normals[i], normalMatrix));
+            _uv[nv + i] = uv.IsEmpty ? Vector2.Zero : uv[i];
+            _colors[nv + i] = colors.IsEmpty ? new Color32(255, 255, 255, 255) : colors[i];
+        }
+
+        var indices = mesh.IndexSpan;
+        for (int i = 0; i < indices.Length; i++) _indices[ni + i] = (ushort)(indices[i] + nv);
+        nv += count;
+        ni += indices.Length;
+    }
+
+    private void Flush(StaticBatch batch, int chunk, int nv, int ni)
+    {
+        if (chunk == batch.Chunks.Count) batch.Chunks.Add(new GpuMesh(nv, ni));
+        batch.Chunks[chunk].Write(_positions.AsSpan(0, nv), _normals.AsSpan(0, nv), _uv.AsSpan(0, nv),
+            System.Runtime.InteropServices.MemoryMarshal.AsBytes(_colors.AsSpan(0, nv)), _indices.AsSpan(0, ni), growGenerously: true);
+    }
+
+    private void Grow(int vertices, int indices)
+    {
+        if (vertices > _positions.Length)
+        {
+            int n = Math.Max(vertices, _positions.Length * 2);
+            Array.Resize(ref _positions, n);
+            Array.Resize(ref _normals, n);
+            Array.Resize(ref _uv, n);
+            Array.Resize(ref _colors, n);
+        }
+
+        if (indices > _indices.Length) Array.Resize(ref _indices, Math.Max(indices, _indices.Length * 2));
+    }
+
+    private void ForgetGone()
+    {
+        _gone.Clear();
+        foreach (var (r, s) in _members)
+            if (_frame - s.SeenFrame > 300) _gone.Add(r);
+        foreach (var r in _gone) _members.Remove(r);
+    }
+
+    public void Dispose()
+    {
+        foreach (var b in _batchList) b.Dispose();
+        _batchList.Clear();
+        _batches.Clear();
+        _members.Clear();
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+
+/// <summary>
+/// Plays levels from the stick a player has: it writes the on-screen stick's control path (the one
+/// the joystick writes), walks toward the nearest burning fire along the level's walkable grid,
+/// turns to face it once in reach and stands still while the stream works. It starts the level and
+/// answers the result panel through the same buttons a player clicks.
+/// </summary>
+public class CampaignBot : Behaviour
+{
+    /// <summary>How close to a fire the bot walks before it stands and sprays (the stream reaches 8 m).</summary>
+    public float sprayDistance = 5.5f;
+
+    /// <summary>Facing error, in degrees, below which the bot stops turning.</summary>
+    public float aimTolerance = 6f;
+
+    public string controlPath = InputSystem.LeftStickPath;
+
+    [NonSerialized] private readonly NavMeshPath _path = new();
+    [NonSerialized] private float _replanIn;
+    [NonSerialized] private ITarget? _goal;
+    [NonSerialized] private int _corner;
+
+    [NonSerialized] private int _doing;
+
+    /// <summary>What the bot did last, for the log of a run (made when asked, not each frame).</summary>
+    public string Doing => _doing switch
+    {
+        1 => "waiting",
+        2 => "spraying " + _goal?.go.Name,
+        3 => "walking to " + _goal?.go.Name,
+        _ => "idle",
+    };
+
+    protected override void Update()
+    {
+        var gameplay = Gameplay.Instance;
+        var stick = Vector2.Zero;
+        if (gameplay is not null && gameplay.IsPlaying && gameplay.player.IsAlive())
+            stick = Steer(gameplay, gameplay.player.Transform);
+        InputSystem.Current.SendValueToControl(controlPath, stick);
+    }
+
+    protected override void OnDisable()
+    {
+        if (GameEngine.Current is not null) InputSystem.Current.SendValueToControl(controlPath, Vector2.Zero);
+    }
+
+    private Vector2 Steer(Gameplay gameplay, Transform body)
+    {
+        var goal = NearestBurning(gameplay.targets, body.Position);
+        if (goal is null)
+        {
+            _doing = 1;
+            return Vector2.Zero;
+        }
+
+        if (!ReferenceEquals(goal, _goal)) _replanIn = 0f;
+        _goal = goal;
+        var toGoal = Flat(goal.Position - body.Position);
+        float distance = toGoal.Length();
+        if (distance <= sprayDistance)
+        {
+            float error = VectorMath.Angle(Flat(body.Forward), toGoal);
+            _doing = 2;
+            // The stick turns the body toward where it points, but it also pushes; touching it every
+            // other frame (a released stick stops the body) turns without walking onto the fire.
+            if (error <= aimTolerance) return Vector2.Zero;
+            return (Time.FrameCount & 1) == 0 ? Stick(toGoal, 0.1f) : Vector2.Zero;
+        }
+
+        _doing = 3;
+        return Stick(NextWaypoint(body.Position, goal.Position) - body.Position, 1f);
+    }
+
+    private Vector3 NextWaypoint(Vector3 from, Vector3 to)
+    {
+        _replanIn -= Time.DeltaTime;
+        if (_replanIn <= 0f)
+        {
+            _replanIn = 0.5f;
+            _corner = 1;
+            var grid = NavGrid.Find(from, GameObject.Scene);
+            if (grid is null || !grid.CalculatePath(from, to, _path)) _path.ClearCorners();
+        }
+
+        var corners = _path.Corners;
+        while (_corner < corners.Count && Flat(corners[_corner] - from).Length() < 0.6f) _corner++;
+        return _corner < corners.Count ? corners[_corner] : to;
+    }
+
+    private static ITarget? NearestBurning(List<ITarget> targets, Vector3 from)
+    {
+        ITarget? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var t in targets)
+        {
+            if (t.EmptyFire || !t.go.IsAlive()) continue;
+            float d = Flat(t.Position - from).LengthSquared();
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = t;
+            }
+        }
+
+        return best;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static Vector2 Stick(Vector3 direction, float strength)
+    {
+        var flat = new Vector2(direction.X, direction.Z);
+        return flat.LengthSquared() < 1e-8f ? Vector2.Zero : Vector2.Normalize(flat) * strength;
+    }
+}

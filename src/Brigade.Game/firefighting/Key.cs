@@ -1,0 +1,54 @@
+/// <summary>
+/// A key lying in the level. The firefighter's touch takes it once: the model goes, the pickup effect
+/// and a sound play, the key display plays its animation and <see cref="Holding"/> is raised for the
+/// chest room. The profile's key count is left to the chest room.
+/// </summary>
+public class Key : Behaviour
+{
+    public const string RANDOM_APPEAR_INDEX_KEY = "RANDOM_APPEAR_INDEX_KEY";
+    public const string COLLECT_SOUND = "collect-04";
+
+    private sealed class Shared
+    {
+        public bool Holding;
+    }
+
+    /// <summary>A key has been picked up since the last key was created or the chest room lowered it.</summary>
+    public static bool Holding
+    {
+        get => GameEngine.Require().Statics.Get<Shared>().Holding;
+        set => GameEngine.Require().Statics.Get<Shared>().Holding = value;
+    }
+
+    public GameObject? model;
+    public GameObject? fx;
+    [NonSerialized] public Collider? triggerCollider;
+
+    protected override void Awake()
+    {
+        Holding = false;
+        model?.SetActive(true);
+        fx?.SetActive(false);
+        triggerCollider = GetComponentInChildren<Collider>();
+        if (Prefs.GetInt(RANDOM_APPEAR_INDEX_KEY, -1) < 0)
+        {
+            // 0 twice as often as 2; nothing reads the choice yet, but every install keeps the one it drew.
+            int index = Rand.Range(0, 3);
+            if (index == 1) index = 0;
+            Prefs.SetInt(RANDOM_APPEAR_INDEX_KEY, index);
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.Layer != GameConst.Data.characterLayer) return;
+        // Contacts found in the same step as the one that took the key still arrive after the trigger is off.
+        if (triggerCollider is { Enabled: false }) return;
+        Holding = true;
+        if (triggerCollider is not null) triggerCollider.Enabled = false;
+        model?.SetActive(false);
+        fx?.SetActive(true);
+        if (CollectKeyUI.Instance is { } display) display.Collect();
+        SoundManager.Instance?.PlaySFX(COLLECT_SOUND, 1f);
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+
+/// <summary>Builds the pause menu on a canvas: a dimmed screen with a card of four buttons.</summary>
+public static class PauseMenuBuilder
+{
+    public static PauseMenu Build(Transform canvas)
+    {
+        // The menu listens for Esc on an object that stays active; the panel under it comes and goes.
+        var root = GameUi.Fill("PauseMenu", canvas);
+        var panel = GameUi.Fill("Panel", root.Transform);
+        GameUi.Dim("Dim", panel.Transform);
+        var card = GameUi.Card("Card", panel.Transform, GameUi.Middle, GameUi.Middle, Vector2.Zero, new Vector2(380f, 400f), GameUi.PanelColor);
+        GameUi.Label("Title", card.Transform, GameUi.Top, GameUi.Top, new Vector2(0f, -24f), new Vector2(340f, 60f), "PAUSED", 40, TextAnchor.MiddleCenter, GameUi.TextColor, bold: true);
+
+        var menu = root.GameObject.AddComponent<PauseMenu>();
+        menu.panel = panel.GameObject;
+        string[] labels = ["RESUME", "GIVE UP", "SETTINGS", "QUIT"];
+        Action[] actions = [menu.Resume, menu.GiveUp, menu.OpenSettings, menu.Quit];
+        string[] names = ["Resume", "GiveUp", "Settings", "Quit"];
+        for (int i = 0; i < labels.Length; i++)
+        {
+            var button = GameUi.Button(names[i], card.Transform, GameUi.Top, GameUi.Top, new Vector2(0f, -100f - i * 72f), new Vector2(300f, 60f),
+                i == 0 ? GameUi.AccentColor : GameUi.PanelColor, actions[i]);
+            GameUi.Label("Label", button.Transform, labels[i], 28, TextAnchor.MiddleCenter, i == 0 ? UiColors.FromHex("#FFFFFF") : GameUi.TextColor, bold: true);
+        }
+
+        return menu;
+    }
+}

@@ -1,0 +1,54 @@
+/// <summary>
+/// The settings screen: the sound, music and vibration switches as the store keeps them, and the
+/// full-screen switch, which the window host carries out. It closes its own scene.
+/// </summary>
+public class SettingsScreen : Behaviour
+{
+    public static readonly System.Numerics.Vector4 OffColor = UiColors.FromHex("#B8B2A7");
+
+    public SettingSwitch? sound;
+    public SettingSwitch? music;
+    public SettingSwitch? vibrate;
+    public SettingSwitch? fullscreen;
+
+    protected override void OnEnable() => Refresh();
+
+    public void Refresh()
+    {
+        if (UserSettings.Instance is { } settings)
+        {
+            if (sound.IsAlive()) sound.Show(settings.SoundOn);
+            if (music.IsAlive()) music.Show(settings.MusicOn);
+            if (vibrate.IsAlive()) vibrate.Show(settings.VibrateOn);
+        }
+
+        if (fullscreen.IsAlive()) fullscreen.Show(WindowMode.Current.Fullscreen);
+    }
+
+    public void ToggleSound()
+    {
+        if (UserSettings.Instance is { } settings) settings.SoundOn = !settings.SoundOn;
+        Refresh();
+    }
+
+    public void ToggleMusic()
+    {
+        if (UserSettings.Instance is { } settings) settings.MusicOn = !settings.MusicOn;
+        Refresh();
+    }
+
+    public void ToggleVibrate()
+    {
+        if (UserSettings.Instance is { } settings) settings.VibrateOn = !settings.VibrateOn;
+        Refresh();
+    }
+
+    public void ToggleFullscreen()
+    {
+        var mode = WindowMode.Current;
+        mode.RequestFullscreen(!mode.Fullscreen);
+        Refresh();
+    }
+
+    public void Close() => SceneMaster.Instance?.CloseScene(SceneID.Settings);
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+
+/// <summary>
+/// Builds the settings screen: a dimmed backdrop, a card with a row per switch and a close
+/// button. <see cref="BuildScene"/> makes the whole content of the Settings scene, which opens on
+/// top of the level.
+/// </summary>
+public static class SettingsScreenBuilder
+{
+    public const string ROOT = "SettingsScreen";
+    public const string SOUND = "SoundSwitch";
+    public const string MUSIC = "MusicSwitch";
+    public const string VIBRATE = "VibrateSwitch";
+    public const string FULLSCREEN = "FullscreenSwitch";
+    public const string CLOSE = "SettingsClose";
+
+    /// <summary>In front of the level's screens.</summary>
+    public const int SORTING_ORDER = 100;
+
+    private const float RowHeight = 76f;
+    private const float RowGap = 14f;
+    private static readonly Vector2 CardSize = new(560f, 520f);
+
+    public static SettingsScreen BuildScene() => Build(GameUi.Canvas("SettingsCanvas", SORTING_ORDER).Transform);
+
+    public static SettingsScreen Build(Transform canvas)
+    {
+        var root = GameUi.Fill(ROOT, canvas);
+        root.GameObject.SetActive(false);
+        var screen = root.GameObject.AddComponent<SettingsScreen>();
+        GameUi.Dim("Backdrop", root.Transform);
+        var card = GameUi.Card("SettingsCard", root.Transform, GameUi.Middle, GameUi.Middle, Vector2.Zero, CardSize, GameUi.PanelColor);
+        GameUi.Label("Title", card.Transform, GameUi.Top, GameUi.Top, new Vector2(0f, -28f), new Vector2(CardSize.X, 56f),
+            "SETTINGS", 42, TextAnchor.MiddleCenter, GameUi.TextColor, bold: true);
+
+        screen.sound = Row(card.Transform, 0, "SOUND", SOUND, screen.ToggleSound);
+        screen.music = Row(card.Transform, 1, "MUSIC", MUSIC, screen.ToggleMusic);
+        screen.vibrate = Row(card.Transform, 2, "VIBRATION", VIBRATE, screen.ToggleVibrate);
+        screen.fullscreen = Row(card.Transform, 3, "FULL SCREEN", FULLSCREEN, screen.ToggleFullscreen);
+
+        var close = GameUi.Button(CLOSE, card.Transform, GameUi.TopRight, new Vector2(0.5f), new Vector2(-10f, -10f), new Vector2(64f), GameUi.AccentColor, screen.Close);
+        GameUi.Label("X", close.Transform, "X", 34, TextAnchor.MiddleCenter, UiColors.White, bold: true);
+
+        root.GameObject.SetActive(true);
+        return screen;
+    }
+
+    private static SettingSwitch Row(Transform card, int index, string title, string name, Action toggle)
+    {
+        float y = -110f - index * (RowHeight + RowGap);
+        GameUi.Label(name + "Title", card, GameUi.Top, GameUi.Top, new Vector2(-90f, y), new Vector2(300f, RowHeight),
+            title, 32, TextAnchor.MiddleLeft, GameUi.TextColor, bold: true);
+        var button = GameUi.Button(name, card, GameUi.Top, GameUi.Top, new Vector2(170f, y), new Vector2(150f, RowHeight - 10f), GameUi.AccentColor, toggle);
+        var state = GameUi.Label("State", button.Transform, "ON", 30, TextAnchor.MiddleCenter, UiColors.White, bold: true);
+        var toggleSwitch = button.GameObject.AddComponent<SettingSwitch>();
+        toggleSwitch.face = GameUi.FaceOf(button.RectTransform);
+        toggleSwitch.state = state;
+        return toggleSwitch;
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+
+/// <summary>
+/// Builds the warm-up screen's four upgrade buttons along the bottom edge: each card names its
+/// equipment, shows its level, and carries a coin face and a video face, with a short-of-coins
+/// notice above it.
+/// </summary>
+public static class UpgradePanelBuilder
+{
+    public const string ROOT = "UpgradePanel";
+    public const string BUTTON_PREFIX = "Upgrade";
+    public const string LEVEL_FORMAT = "LEVEL <b>{0}</b>";
+    public const string PRICE_FORMAT = "<b>{0}</b>";
+    public const string SHORT_OF_COINS = "Not enough coins!";
+
+    private static readonly Vector2 CardSize = new(210f, 200f);
+    private static readonly Vector2 FaceSize = new(176f, 60f);
+    private const float Gap = 26f;
+    private const float BottomMargin = 28f;
+
+    /// <summary>The button's object name for an upgrade: "Upgrade" and the upgrade's name.</summary>
+    public static string ButtonName(UpgradeType type) => BUTTON_PREFIX + type;
+
+    public static string Title(UpgradeType type) => type switch
+    {
+        UpgradeType.PipeLength => "HOSE",
+        UpgradeType.WaterRange => "RANGE",
+        UpgradeType.WaterAmount => "TANK",
+        UpgradeType.WaterQuality => "POWER",
+        _ => type.ToString().ToUpperInvariant(),
+    };
+
+    public static UpgradePanel Build(Transform canvas)
+    {
+        var types = Enum.GetValues<UpgradeType>();
+        float width = types.Length * CardSize.X + (types.Length - 1) * Gap;
+        var root = GameUi.Node(ROOT, canvas, GameUi.Bottom, GameUi.Bottom, new Vector2(0f, BottomMargin), new Vector2(width, CardSize.Y));
+        root.GameObject.SetActive(false);
+        var panel = root.GameObject.AddComponent<UpgradePanel>();
+        for (int i = 0; i < types.Length; i++) Card(root.Transform, types[i], new Vector2(i * (CardSize.X + Gap), 0f));
+        root.GameObject.SetActive(true);
+        return panel;
+    }
+
+    private static void Card(Transform row, UpgradeType type, Vector2 offset)
+    {
+        var card = GameUi.Button(ButtonName(type), row, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), offset, CardSize, GameUi.PanelColor);
+        var t = card.Transform;
+        GameUi.Label("Title", t, GameUi.Top, GameUi.Top, new Vector2(0f, -16f), new Vector2(CardSize.X, 40f), Title(type), 34, TextAnchor.MiddleCenter, GameUi.TextColor, bold: true);
+        var level = GameUi.Label("Level", t, GameUi.Top, GameUi.Top, new Vector2(0f, -62f), new Vector2(CardSize.X, 36f), "", 28, TextAnchor.MiddleCenter, GameUi.TextColor);
+
+        var coinFace = GameUi.Card("PriceGroup", t, GameUi.Bottom, GameUi.Bottom, new Vector2(0f, 18f), FaceSize, GameUi.CoinColor);
+        GameUi.CoinIcon("Coin", coinFace.Transform, GameUi.Left, new Vector2(30f, 0f), 40f).Color = UiColors.White;
+        var price = GameUi.Label("Price", coinFace.Transform, GameUi.Right, GameUi.Right, new Vector2(-16f, 0f), new Vector2(FaceSize.X - 60f, FaceSize.Y), "", 32, TextAnchor.MiddleRight, GameUi.TextColor);
+
+        var videoFace = GameUi.Card("VideoGroup", t, GameUi.Bottom, GameUi.Bottom, new Vector2(0f, 18f), FaceSize, GameUi.AccentColor);
+        var badge = GameUi.Card("Badge", videoFace.Transform, GameUi.Left, GameUi.Left, new Vector2(12f, 0f), new Vector2(52f, 36f), UiColors.White);
+        GameUi.Label("Ad", badge.Transform, "AD", 22, TextAnchor.MiddleCenter, GameUi.AccentColor, bold: true);
+        GameUi.Label("Free", videoFace.Transform, GameUi.Right, GameUi.Right, new Vector2(-16f, 0f), new Vector2(FaceSize.X - 76f, FaceSize.Y), "FREE", 32, TextAnchor.MiddleRight, UiColors.White, bold: true);
+
+        var notice = GameUi.Label("Notice", t, GameUi.Top, GameUi.Bottom, new Vector2(0f, 14f), new Vector2(CardSize.X + Gap, 34f), SHORT_OF_COINS, 24, TextAnchor.MiddleCenter, GameUi.AccentColor, bold: true);
+        notice.Enabled = false;
+
+        var upgrade = card.GameObject.AddComponent<UpgradeButton>();
+        upgrade.type = type;
+        upgrade.levelFormat = LEVEL_FORMAT;
+        upgrade.priceFormat = PRICE_FORMAT;
+        upgrade.levelText = level;
+        upgrade.priceText = price;
+        upgrade.priceGroup = coinFace.GameObject;
+        upgrade.rvGroup = videoFace.GameObject;
+        upgrade.text = notice;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Globalization;
+
+namespace Brigade;
+
+/// <summary>The executable's command line.</summary>
+public sealed class ProgramOptions
+{
+    public const string Usage = """
+        Usage: Brigade [options]
+          --data-dir DIR        keep the store, the log and screenshots in DIR
+          --frames N            stop after N frames (drawn, or simulated with --headless)
+          --screenshot FILE     with --frames: write the last frame to FILE as PNG
+          --headless            no window: run the engine loop without drawing
+          --showcase            open the host's showcase scene instead of the game
+          --bench               with --showcase: run uncapped and print frame figures at the end
+          --mute                no sound device, even when one is present
+          --no-batching         draw every object on its own (to compare with merged static geometry)
+          --help                this text
+        """;
+
+    public string? DataDir { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public bool Showcase { get; private set; }
+
+    public bool Bench { get; private set; }
+
+    public bool Mute { get; private set; }
+
+    public bool NoBatching { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>Reads <paramref name="args"/>; on a mistake returns null and says what is wrong in <paramref name="error"/>.</summary>
+    public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new ProgramOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--data-dir":
+                    if (!TakeValue(args, ref i, a, out var dir, out error)) return null;
+                    o.DataDir = dir;
+                    break;
+                case "--frames":
+                    if (!TakeValue(args, ref i, a, out var n, out error)) return null;
+                    if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                    {
+                        error = $"--frames needs a whole number of at least 1, not '{n}'.";
+                        return null;
+                    }
+
+                    o.Frames = frames;
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(args, ref i, a, out var file, out error)) return null;
+                    o.ScreenshotPath = file;
+                    break;
+                case "--headless": o.Headless = true; break;
+                case "--showcase": o.Showcase = true; break;
+                case "--bench": o.Bench = true; break;
+                case "--mute": o.Mute = true; break;
+                case "--no-batching": o.NoBatching = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                default:
+                    error = $"Unknown option '{a}'.";
+                    return null;
+            }
+        }
+
+        if (o.ScreenshotPath is not null && o.Frames is null)
+        {
+            error = "--screenshot needs --frames N: the picture is taken from the last of N frames.";
+            return null;
+        }
+
+        if (o.ScreenshotPath is not null && o.Headless)
+        {
+            error = "--screenshot needs a window; it can't be used with --headless.";
+            return null;
+        }
+
+        return o;
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, out string value, out string? error)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = "";
+            error = $"{name} needs a value.";
+            return false;
+        }
+
+        value = args[++i];
+        error = null;
+        return true;
+    }
+}
