@@ -30,6 +30,18 @@ public class LevelScreenTests : IDisposable
         Assert.Equal(!starts, _rig.Parts.Start.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_key_pressed_while_the_game_is_paused_leaves_the_level_waiting()
+    {
+        var gameplay = _rig.Load();
+        Time.TimeScale = 0f;
+
+        _host.Input.TapKey(KeyCode.Space);
+        _host.Step();
+
+        Assert.Equal(Gameplay.GameState.WarmUp, gameplay.State);
+    }
+
     [Theory]
     [InlineData(GamepadButton.South, true)]
     [InlineData(GamepadButton.Start, true)]
