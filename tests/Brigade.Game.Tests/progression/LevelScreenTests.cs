@@ -73,6 +73,24 @@ public class LevelScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_warm_up_widget_added_to_the_screen_takes_its_clicks_and_goes_when_play_starts()
+    {
+        var gameplay = _rig.Load();
+        int upgrades = 0;
+        var canvas = UiKit.CreateCanvas("Elsewhere", 0);
+        var upgrade = UiKit.Button("Upgrade", canvas.Transform, "UP", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(160f, 100f), UiKit.Accent, () => upgrades++);
+        _rig.Parts.AddWarmUp(upgrade.GameObject);
+
+        _host.Input.ClickWidget("Upgrade");
+        Assert.Equal(1, upgrades);
+        Assert.Equal(Gameplay.GameState.WarmUp, gameplay.State);
+        Assert.True(upgrade.Transform.GetSiblingIndex() < _rig.Parts.Result.Transform.GetSiblingIndex());
+
+        _rig.StartPlay();
+        Assert.False(upgrade.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_start_control_steps_aside_however_play_started()
     {
         var gameplay = _rig.Load();
