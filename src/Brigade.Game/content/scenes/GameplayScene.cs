@@ -57,9 +57,7 @@ public static class GameplayScene
         CurrencyCountersBuilder.Build(meta);
         CollectKeyUIBuilder.BuildCollectKeyUI(meta);
         RatePromptBuilder.Build(meta);
-        var upgradesObject = upgrades.GameObject;
-        var listener = upgradesObject.AddComponent<GameStateListener>();
-        listener.onLevelStart.AddListener(() => upgradesObject.SetActive(false));
+        screen.AddWarmUp(upgrades.GameObject);
         PauseMenuBuilder.Build(UiKit.CreateCanvas("PauseCanvas", 20).Transform);
 
         var devtools = new GameObject("DevTools");
