@@ -13,7 +13,8 @@ public sealed class ProgramOptions
           --headless            no window: run the engine loop without drawing
           --showcase            open the host's showcase scene instead of the game
           --autoplay            a bot plays the campaign (in the window, or with --headless)
-          --levels N            with --headless --autoplay: play N levels, print one line each, exit 0 when all were won
+          --levels N            with --autoplay: play N levels (headless: print one line each, exit 0 when all were won;
+                                in the window: stay on the Nth level's result panel)
           --bench               with --showcase: run uncapped and print frame figures at the end;
                                 with --headless --autoplay: print the CPU time and bytes of a frame of play
           --mute                no sound device, even when one is present
@@ -100,9 +101,9 @@ public sealed class ProgramOptions
             return null;
         }
 
-        if (o.Levels is not null && !(o.Autoplay && o.Headless))
+        if (o.Levels is not null && !o.Autoplay)
         {
-            error = "--levels goes with --headless --autoplay.";
+            error = "--levels goes with --autoplay.";
             return null;
         }
 

@@ -25,6 +25,7 @@ public class CampaignBot : Behaviour
 
     [NonSerialized] private int _doing;
     [NonSerialized] private float _screenWait;
+    [NonSerialized] private Gameplay? _endedLevel;
 
     /// <summary>Seconds the bot looks at a screen before it clicks, as a player would.</summary>
     public float screenDelay = 0.4f;
@@ -84,8 +85,16 @@ public class CampaignBot : Behaviour
         return true;
     }
 
-    private static void AnswerResult(bool won)
+    private void AnswerResult(bool won)
     {
+        if (!ReferenceEquals(_endedLevel, Gameplay.Instance))
+        {
+            _endedLevel = Gameplay.Instance;
+            GameRun.Current.AutoplayEnded++;
+        }
+
+        // A run asked for a number of levels ends on the last one's result panel.
+        if (GameRun.Current.AutoplayLevels is { } limit && GameRun.Current.AutoplayEnded >= limit) return;
         string wanted = won ? ResultPanelBuilder.NEXT_BUTTON : ResultPanelBuilder.SKIP_BUTTON;
         foreach (var button in FindObjectsOfType<Button>())
         {

@@ -3,5 +3,11 @@ public sealed class GameRun
 {
     public bool Autoplay { get; set; }
 
+    /// <summary>Levels the bot plays before it leaves the result panel alone; null for the whole campaign.</summary>
+    public int? AutoplayLevels { get; set; }
+
+    /// <summary>Levels the bot has seen end in this run.</summary>
+    public int AutoplayEnded { get; set; }
+
     public static GameRun Current => GameEngine.Require().Statics.Get<GameRun>();
 }

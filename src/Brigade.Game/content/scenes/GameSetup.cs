@@ -12,6 +12,7 @@ public static class GameSetup
         GameSounds.Register(engine.Assets);
         GameContent.Register();
         GameRun.Current.Autoplay = options.Autoplay;
+        GameRun.Current.AutoplayLevels = options.AutoplayLevels;
         GameServices.WireDesktop();
         if (options.Desktop)
         {

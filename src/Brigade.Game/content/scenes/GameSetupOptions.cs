@@ -6,4 +6,7 @@ public sealed class GameSetupOptions
 
     /// <summary>A bot plays the campaign from the stick.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: the bot stops on the result panel of this many levels.</summary>
+    public int? AutoplayLevels { get; init; }
 }
