@@ -10,6 +10,8 @@ public static class GameContent
     public static LevelCatalog Register()
     {
         GameLayers.Register();
+        // The nozzle's hiss is taken when the firefighter is built, so the sounds come first.
+        if (!Assets.Contains(GameSounds.Folder + "/" + GameSounds.WaterLoop)) GameSounds.Register(GameEngine.Require().Assets);
         RegisterTemplates();
         var levels = LevelCatalog.LoadFromAssets();
         levels.Register();
