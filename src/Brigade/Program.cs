@@ -28,6 +28,15 @@ public static class Program
         var realTime = Stopwatch.StartNew();
         using var engine = DesktopEngine.Create(dataFolder, Directory.Exists(assetFolder) ? assetFolder : null, realClock: () => realTime.Elapsed.TotalSeconds);
 
+        if (!options.Showcase)
+            GameSetup.Register(engine, new GameSetupOptions { Desktop = !options.Headless, Autoplay = options.Autoplay, AutoplayLevels = options.Levels });
+
+        if (options.Headless && options.Autoplay)
+        {
+            var runner = new CampaignRunner(engine, Console.Out);
+            return runner.Run(options.Levels ?? 12, options.Bench) ? 0 : 1;
+        }
+
         if (options.Headless)
         {
             OpenFirstScene(engine, options);

@@ -12,7 +12,11 @@ public sealed class ProgramOptions
           --screenshot FILE     with --frames: write the last frame to FILE as PNG
           --headless            no window: run the engine loop without drawing
           --showcase            open the host's showcase scene instead of the game
-          --bench               with --showcase: run uncapped and print frame figures at the end
+          --autoplay            a bot plays the campaign (in the window, or with --headless)
+          --levels N            with --autoplay: play N levels (headless: print one line each, exit 0 when all were won;
+                                in the window: stay on the Nth level's result panel)
+          --bench               with --showcase: run uncapped and print frame figures at the end;
+                                with --headless --autoplay: print the CPU time and bytes of a frame of play
           --mute                no sound device, even when one is present
           --no-batching         draw every object on its own (to compare with merged static geometry)
           --help                this text
@@ -27,6 +31,10 @@ public sealed class ProgramOptions
     public bool Headless { get; private set; }
 
     public bool Showcase { get; private set; }
+
+    public bool Autoplay { get; private set; }
+
+    public int? Levels { get; private set; }
 
     public bool Bench { get; private set; }
 
@@ -66,6 +74,17 @@ public sealed class ProgramOptions
                     break;
                 case "--headless": o.Headless = true; break;
                 case "--showcase": o.Showcase = true; break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--levels":
+                    if (!TakeValue(args, ref i, a, out var l, out error)) return null;
+                    if (!int.TryParse(l, NumberStyles.None, CultureInfo.InvariantCulture, out int levels) || levels < 1)
+                    {
+                        error = $"--levels needs a whole number of at least 1, not '{l}'.";
+                        return null;
+                    }
+
+                    o.Levels = levels;
+                    break;
                 case "--bench": o.Bench = true; break;
                 case "--mute": o.Mute = true; break;
                 case "--no-batching": o.NoBatching = true; break;
@@ -79,6 +98,12 @@ public sealed class ProgramOptions
         if (o.ScreenshotPath is not null && o.Frames is null)
         {
             error = "--screenshot needs --frames N: the picture is taken from the last of N frames.";
+            return null;
+        }
+
+        if (o.Levels is not null && !o.Autoplay)
+        {
+            error = "--levels goes with --autoplay.";
             return null;
         }
 

@@ -72,7 +72,13 @@ public sealed class AssetRegistry
             }
         }
 
-        if (_reportedMissing.Add(name)) _log.Warning($"Asset '{name}' was not found.");
+        if (_reportedMissing.Add(name))
+        {
+            // A missing template is a hole in the content; a missing record leaves its caller on defaults.
+            if (typeof(EngineObject).IsAssignableFrom(typeof(T))) _log.Warning($"Asset '{name}' was not found.");
+            else _log.Info($"Asset '{name}' was not found.");
+        }
+
         return null;
     }
 

@@ -3,8 +3,10 @@ using System.Numerics;
 /// <summary>
 /// Plays levels from the stick a player has: it writes the on-screen stick's control path (the one
 /// the joystick writes), walks toward the nearest burning fire along the level's walkable grid,
-/// turns to face it once in reach and stands still while the stream works. It starts the level and
-/// answers the result panel through the same buttons a player clicks.
+/// turns to face it once in reach and stands still while the stream works. On the warm-up screen
+/// it buys what a sensible player buys (the cheapest upgrade it can pay for in coins, one at a
+/// time), then starts; on the result panel it goes on to the next level. Screens are answered
+/// through the buttons a player clicks (their click listeners), never by setting game state.
 /// </summary>
 public class CampaignBot : Behaviour
 {
@@ -22,6 +24,11 @@ public class CampaignBot : Behaviour
     [NonSerialized] private int _corner;
 
     [NonSerialized] private int _doing;
+    [NonSerialized] private float _screenWait;
+    [NonSerialized] private Gameplay? _endedLevel;
+
+    /// <summary>Seconds the bot looks at a screen before it clicks, as a player would.</summary>
+    public float screenDelay = 0.4f;
 
     /// <summary>What the bot did last, for the log of a run (made when asked, not each frame).</summary>
     public string Doing => _doing switch
@@ -39,6 +46,62 @@ public class CampaignBot : Behaviour
         if (gameplay is not null && gameplay.IsPlaying && gameplay.player.IsAlive())
             stick = Steer(gameplay, gameplay.player.Transform);
         InputSystem.Current.SendValueToControl(controlPath, stick);
+
+        if (gameplay is null || gameplay.IsPlaying)
+        {
+            _screenWait = screenDelay;
+            return;
+        }
+
+        // Screens: look, then click one thing, then look again.
+        _screenWait -= Time.UnscaledDeltaTime;
+        if (_screenWait > 0f) return;
+        _screenWait = screenDelay;
+        if (gameplay.State == Gameplay.GameState.WarmUp) AnswerWarmUp();
+        else if (gameplay.State == Gameplay.GameState.End) AnswerResult(gameplay.IsWin);
+    }
+
+    private void AnswerWarmUp()
+    {
+        if (BuyCheapestUpgrade()) return;
+        var start = FindObjectOfType<StartControl>();
+        start?.OnTap();
+    }
+
+    private bool BuyCheapestUpgrade()
+    {
+        var profile = Profile.Instance;
+        if (profile is null) return false;
+        UpgradeButton? best = null;
+        foreach (var b in FindObjectsOfType<UpgradeButton>())
+        {
+            bool coinFace = !UpgradeButton.OffersVideo(b.Level, b.Price, profile.Coins);
+            if (!coinFace || b.Price > profile.Coins || b.button is not { } button || !button.IsInteractable()) continue;
+            if (best is null || b.Price < best.Price) best = b;
+        }
+
+        if (best?.button is not { } chosen) return false;
+        chosen.OnClick.Invoke();
+        return true;
+    }
+
+    private void AnswerResult(bool won)
+    {
+        if (!ReferenceEquals(_endedLevel, Gameplay.Instance))
+        {
+            _endedLevel = Gameplay.Instance;
+            GameRun.Current.AutoplayEnded++;
+        }
+
+        // A run asked for a number of levels ends on the last one's result panel.
+        if (GameRun.Current.AutoplayLevels is { } limit && GameRun.Current.AutoplayEnded >= limit) return;
+        string wanted = won ? ResultPanelBuilder.NEXT_BUTTON : ResultPanelBuilder.SKIP_BUTTON;
+        foreach (var button in FindObjectsOfType<Button>())
+        {
+            if (button.GameObject.Name != wanted || !button.IsInteractable()) continue;
+            button.OnClick.Invoke();
+            return;
+        }
     }
 
     protected override void OnDisable()

@@ -168,7 +168,8 @@ public class Gameplay : Behaviour
 
     private void ShowGiveUp()
     {
-        if (this.IsAlive() && giveUpButton.IsAlive()) giveUpButton.SetActive(true);
+        // A level won within the first seconds must not bring the control back over its result panel.
+        if (this.IsAlive() && IsPlaying && giveUpButton.IsAlive()) giveUpButton.SetActive(true);
     }
 
     public void OnFireStop(ITarget _target)

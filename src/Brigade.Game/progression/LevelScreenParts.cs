@@ -12,6 +12,17 @@ public sealed class LevelScreenParts
     public required Button GiveUpButton { get; init; }
     public required ResultUI Result { get; init; }
 
+    /// <summary>
+    /// Puts a widget of the warm-up screen (the upgrade buttons) in front of the start control's
+    /// tap area and behind everything else, and hides it when play starts.
+    /// </summary>
+    public void AddWarmUp(GameObject widget)
+    {
+        widget.Transform.SetParent(Root.Transform, false);
+        widget.Transform.SetSiblingIndex(Start.Transform.GetSiblingIndex() + 1);
+        Listener.onLevelStart.AddListener(() => widget.SetActive(false));
+    }
+
     /// <summary>Hands the controller its result panel and give-up control, and the firefighter its tank gauge.</summary>
     public void Wire(Gameplay gameplay, Player? player)
     {

@@ -1,7 +1,8 @@
 /// <summary>
 /// The warm-up screen's start: a tap on the screen's free space or a key starts play. Keys the
-/// window and the menus own (Escape, the function keys, the modifiers, Tab) are left to them.
-/// It steps aside once the level is past its warm-up, however play was started.
+/// window and the menus own (Escape, the function keys, the modifiers, Tab, anything while the
+/// game is paused) are left to them. It steps aside once the level is past its warm-up, however
+/// play was started.
 /// </summary>
 public class StartControl : Behaviour
 {
@@ -25,7 +26,8 @@ public class StartControl : Behaviour
             return;
         }
 
-        if (StartPressed(InputSystem.For(GameEngine.Require()))) StartPlay();
+        // Keys typed under the pause menu belong to the menu.
+        if (Time.TimeScale > 0f && StartPressed(InputSystem.For(GameEngine.Require()))) StartPlay();
     }
 
     private void StartPlay()

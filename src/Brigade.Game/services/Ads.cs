@@ -53,6 +53,14 @@ public partial class Ads : Singleton<Ads>
     {
         if (initialized || _initStarted) return;
         _initStarted = true;
+        if (Platform.Sdk is null)
+        {
+            // The country only picks the advertisement identifiers: a run without an SDK (tests,
+            // headless tools) has no advertisements, so it asks no geolocation service.
+            InternalInit();
+            return;
+        }
+
         GetCountryCode(_ =>
         {
             Log.Info("kesta: countryCode: " + UserCountryCode);
@@ -87,6 +95,14 @@ public partial class Ads : Singleton<Ads>
     public IEnumerator IEGetCountryCode(Action<string> onComplete)
     {
         var settings = Platform.Settings;
+        if (string.IsNullOrWhiteSpace(settings.geolocationEndpoint))
+        {
+            // A run set up without a geolocation service (tests, offline tools) asks no one.
+            Log.Info("No geolocation endpoint is set: the country code stays empty.");
+            onComplete("");
+            yield break;
+        }
+
         var request = new CountryCodeRequest(settings.geolocationEndpoint, TimeSpan.FromSeconds(settings.lookupTimeoutSeconds));
         try
         {

@@ -48,16 +48,23 @@ public sealed class AssetRegistryTests : IDisposable
     }
 
     [Theory]
-    [InlineData("config/Missing", LogLevel.Warning, "Asset 'config/Missing' was not found.")]
+    [InlineData("config/Missing", LogLevel.Info, "Asset 'config/Missing' was not found.")]
     [InlineData("config/Broken", LogLevel.Error, "could not be read as Tuning")]
-    [InlineData("../outside", LogLevel.Warning, "Asset '../outside' was not found.")]
+    [InlineData("../outside", LogLevel.Info, "Asset '../outside' was not found.")]
     [InlineData("Wrong", LogLevel.Error, "Asset 'Wrong' is a String, not a Tuning.")]
-    public void A_missing_malformed_or_mistyped_asset_is_null_with_a_clear_line(string name, LogLevel level, string fragment)
+    public void A_missing_malformed_or_mistyped_record_is_null_with_a_clear_line(string name, LogLevel level, string fragment)
     {
         File.WriteAllText(Path.Combine(_folder, "config", "Broken.json"), "{\"speed\":");
         File.WriteAllText(Path.Combine(Path.GetDirectoryName(_folder)!, "outside.json"), "{}");
         Assets.Register("Wrong", "text");
         Assert.Null(Assets.Load<Tuning>(name));
         Assert.True(_host.Logs.Contains(level, fragment), string.Join("\n", _host.Logs.Entries));
+    }
+
+    [Fact]
+    public void A_missing_template_is_a_warning()
+    {
+        Assert.Null(Assets.Load<GameObject>("Templates/Nothing"));
+        Assert.True(_host.Logs.Contains(LogLevel.Warning, "Asset 'Templates/Nothing' was not found."));
     }
 }

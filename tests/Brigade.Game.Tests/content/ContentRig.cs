@@ -25,6 +25,9 @@ public sealed class ContentRig
         host.Engine.Assets.Register("Sounds/lose", SoundSynth.Silence("lose", 0.1f));
         host.Engine.Scenes.Register(SceneName, Build);
         host.Engine.Scenes.Register(nameof(SceneID.Main), _ => new GameObject("GameManager").AddComponent<GameManager>());
+        // The start-up component starts advertising; keep it off the network and give it its loading panel.
+        AdsPlatform.Current.Settings = new AdsSettings { geolocationEndpoint = "" };
+        GameServices.WireDesktop();
         UiSystem.For(host.Engine).SetScreenSize(1280, 720);
     }
 

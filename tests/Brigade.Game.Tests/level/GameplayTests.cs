@@ -101,6 +101,18 @@ public class GameplayTests : IDisposable
         Assert.True(gameplay.giveUpButton.ActiveSelf);
     }
 
+    [Fact]
+    public void A_level_ended_within_five_seconds_keeps_the_give_up_control_hidden()
+    {
+        var gameplay = LoadAt(1);
+        _host.Step();
+        gameplay.Play();
+        _host.StepSeconds(1f);
+        gameplay.End();
+        _host.StepSeconds(5f);
+        Assert.False(gameplay.giveUpButton!.ActiveSelf);
+    }
+
     public static TheoryData<bool, bool, int, int, string, float> Endings => new()
     {
         // won, ran dry, coins, level raise, sound, seconds until the result panel

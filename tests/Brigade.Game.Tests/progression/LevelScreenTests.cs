@@ -30,6 +30,18 @@ public class LevelScreenTests : IDisposable
         Assert.Equal(!starts, _rig.Parts.Start.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_key_pressed_while_the_game_is_paused_leaves_the_level_waiting()
+    {
+        var gameplay = _rig.Load();
+        Time.TimeScale = 0f;
+
+        _host.Input.TapKey(KeyCode.Space);
+        _host.Step();
+
+        Assert.Equal(Gameplay.GameState.WarmUp, gameplay.State);
+    }
+
     [Theory]
     [InlineData(GamepadButton.South, true)]
     [InlineData(GamepadButton.Start, true)]
@@ -58,6 +70,24 @@ public class LevelScreenTests : IDisposable
         _host.Input.Click(new Vector2(1000f, 360f));
         Assert.Equal(Gameplay.GameState.Play, gameplay.State);
         Assert.False(_rig.Parts.Start.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_warm_up_widget_added_to_the_screen_takes_its_clicks_and_goes_when_play_starts()
+    {
+        var gameplay = _rig.Load();
+        int upgrades = 0;
+        var canvas = UiKit.CreateCanvas("Elsewhere", 0);
+        var upgrade = UiKit.Button("Upgrade", canvas.Transform, "UP", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(160f, 100f), UiKit.Accent, () => upgrades++);
+        _rig.Parts.AddWarmUp(upgrade.GameObject);
+
+        _host.Input.ClickWidget("Upgrade");
+        Assert.Equal(1, upgrades);
+        Assert.Equal(Gameplay.GameState.WarmUp, gameplay.State);
+        Assert.True(upgrade.Transform.GetSiblingIndex() < _rig.Parts.Result.Transform.GetSiblingIndex());
+
+        _rig.StartPlay();
+        Assert.False(upgrade.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -104,12 +104,20 @@ public class AdsCountryCodeTests : IDisposable
     [Theory]
     [InlineData("ip-api.com/json")]
     [InlineData("file:///etc/hosts")]
-    [InlineData("")]
     public void An_endpoint_that_is_no_web_address_gives_an_empty_code_and_says_so(string endpoint)
     {
         var outcome = Lookup(endpoint);
         Assert.Equal("", outcome.Code);
         Assert.True(_host.Logs.Contains(LogLevel.Warning, "Error: the geolocation endpoint"));
+    }
+
+    [Fact]
+    public void No_endpoint_means_no_look_up_and_an_empty_code_without_a_warning()
+    {
+        var outcome = Lookup("");
+        Assert.Equal("", outcome.Code);
+        Assert.True(_host.Logs.Contains(LogLevel.Info, "No geolocation endpoint is set"));
+        Assert.DoesNotContain(_host.Logs.Entries, e => e.Level >= LogLevel.Warning);
     }
 
     [Fact]

@@ -1,0 +1,35 @@
+using Tavo;
+
+/// <summary>
+/// The game's bootstrap: sounds, content, the level catalogue, the platform stand-ins and the
+/// scene catalogue. The executable and the tests both start the game through it.
+/// </summary>
+public static class GameSetup
+{
+    public static void Register(GameEngine engine, GameSetupOptions options)
+    {
+        engine.MakeCurrent();
+        GameSounds.Register(engine.Assets);
+        GameContent.Register();
+        GameRun.Current.Autoplay = options.Autoplay;
+        GameRun.Current.AutoplayLevels = options.AutoplayLevels;
+        GameServices.WireDesktop();
+        if (options.Desktop)
+        {
+            HostPlatform.Current.Host = new DesktopHostBridge();
+            AdsPlatform.Current.Sdk = new SimulatedAdsSdk();
+            WebPage.Opener = new DesktopUrlOpener();
+            if (engine.DataFolder is { } folder)
+                AnalyticsPlatform.Current.Backend = new JsonLinesAnalyticsBackend(Path.Combine(folder, JsonLinesAnalyticsBackend.FileName), () => engine.WallClock.Now);
+        }
+        else
+        {
+            // Without the desktop's stand-ins nothing leaves the machine: no country look-up either.
+            AdsPlatform.Current.Settings = new AdsSettings { geolocationEndpoint = "" };
+        }
+
+        engine.Scenes.Register(nameof(SceneID.Main), MainScene.Build);
+        engine.Scenes.Register(nameof(SceneID.Gameplay), GameplayScene.Build);
+        engine.Scenes.Register(nameof(SceneID.Settings), _ => SettingsScreenBuilder.BuildScene());
+    }
+}

@@ -1,0 +1,12 @@
+/// <summary>How a run of the game is put together.</summary>
+public sealed class GameSetupOptions
+{
+    /// <summary>The desktop's stand-ins for the phone's host, advertising and web pages, and analytics to a file.</summary>
+    public bool Desktop { get; init; }
+
+    /// <summary>A bot plays the campaign from the stick.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: the bot stops on the result panel of this many levels.</summary>
+    public int? AutoplayLevels { get; init; }
+}
