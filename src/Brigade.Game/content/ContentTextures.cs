@@ -15,7 +15,7 @@ public static class ContentTextures
         for (int x = 0; x < Size; x++)
         {
             float n = 0.65f * TileNoise(x, y, 4, 11) + 0.35f * TileNoise(x, y, 16, 23);
-            var colour = Color.Lerp(Palette.Grass, Palette.GrassDark, Mathf.SmoothStep(0f, 1f, Mathf.InverseLerp(0.35f, 0.75f, n)));
+            var colour = Color.Lerp(Palette.Grass, Palette.GrassDark, 0.6f * Mathf.SmoothStep(0f, 1f, Mathf.InverseLerp(0.3f, 0.8f, n)));
             if (Hash(x, y, 5) > 0.985f) colour = Color.Lerp(colour, Palette.GrassDark, 0.8f);
             pixels[y * Size + x] = colour;
         }

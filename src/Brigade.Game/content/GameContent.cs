@@ -10,6 +10,8 @@ public static class GameContent
     public static LevelCatalog Register()
     {
         GameLayers.Register();
+        // The nozzle's hiss is taken when the firefighter is built, so the sounds come first.
+        if (!Assets.Contains(GameSounds.Folder + "/" + GameSounds.WaterLoop)) GameSounds.Register(GameEngine.Require().Assets);
         RegisterTemplates();
         var levels = LevelCatalog.LoadFromAssets();
         levels.Register();
@@ -29,7 +31,7 @@ public static class GameContent
         Assets.Register(TemplateNames.Bystander, BystanderTemplate.Build(null, 0));
         Assets.Register(TemplateNames.Ambulance, AmbulanceTemplate.Build(null));
         Assets.Register(TemplateNames.Key, KeyTemplate.Build(null));
-        Assets.Register(TemplateNames.Water, WaterSurfaceTemplate.Build(null, new Vector2(4f, 4f)));
+        Assets.Register(TemplateNames.Water, WaterSurfaceTemplate.Build(null, new Vector2(4f, 4f), new Vector2(-1f, 0f), 0.3f));
         Assets.Register(TemplateNames.Road, RoadTemplate.Build(null, new Vector2(6f, 20f)));
         Assets.Register(TemplateNames.Ground, GroundTemplate.Build(null, new Vector2(40f, 40f)));
     }

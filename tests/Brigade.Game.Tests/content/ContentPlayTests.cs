@@ -6,7 +6,7 @@ namespace Brigade.Game.Tests;
 /// <summary>The shipped levels played with the game's own firefighter, from the stick alone, with the default equipment.</summary>
 public class ContentPlayTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = new(assetFolder: Path.Combine(AppContext.BaseDirectory, "assets"));
     private readonly ContentRig _rig;
 
     public ContentPlayTests()
@@ -17,7 +17,9 @@ public class ContentPlayTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    public static IEnumerable<object[]> Levels() => Enumerable.Range(1, 12).Select(n => new object[] { n });
+    /// <summary>Each level, played by the careful stick player of these tests and by the game's own campaign bot.</summary>
+    public static IEnumerable<object[]> Levels() =>
+        Enumerable.Range(1, 12).SelectMany(n => new[] { new object[] { n, false }, new object[] { n, true } });
 
     [Fact]
     public void A_placed_level_stands_the_firefighter_at_its_start_with_the_hose_on_its_reel()
@@ -38,19 +40,20 @@ public class ContentPlayTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Every_level_of_the_first_chapter_is_won_from_the_stick_with_the_default_equipment(int number)
+    public void Every_level_of_the_first_chapter_is_won_from_the_stick_with_the_default_equipment(int number, bool campaignBot)
     {
         _rig.Load(number);
         var level = _rig.Gameplay.level!;
         var site = level.GetComponent<LevelSite>()!;
         var grid = level.GetComponentInChildren<NavGrid>()!;
         var player = new StickPlayer(_rig, grid, site.hoseReel!.Position);
+        if (campaignBot) new GameObject("Bot").AddComponent<CampaignBot>();
         _rig.Gameplay.Play();
 
         var movement = _rig.Movement;
         for (int frame = 0; frame < 60 * 60 && _rig.Gameplay.State != Gameplay.GameState.End; frame++)
         {
-            _host.Input.SetAction(movement, player.Stick());
+            if (!campaignBot) _host.Input.SetAction(movement, player.Stick());
             _host.Step();
         }
 

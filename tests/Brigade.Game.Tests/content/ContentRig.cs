@@ -15,6 +15,9 @@ public sealed class ContentRig
     public ContentRig(HeadlessHost host, LevelCatalog? catalog = null)
     {
         Host = host;
+        // A stored country keeps the start-up's advertising from asking the network for one.
+        Prefs.SetString(Ads.COUNTRY_CODE_KEY, "de");
+        LoadingPanel.RegisterTemplate();
         GameLayers.Register();
         GameContent.RegisterTemplates();
         Catalog = catalog ?? LevelCatalog.Load(ShippedLevels.Folder);

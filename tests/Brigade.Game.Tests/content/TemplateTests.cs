@@ -114,21 +114,56 @@ public class TemplateTests : IDisposable
     }
 
     [Fact]
-    public void A_bystander_cowers_until_it_runs()
+    public void A_bystander_cowers_then_runs_after_the_firefighter_and_boards_the_ambulance()
     {
         EngineObject.Instantiate(Template(TemplateNames.Ground));
+        var ambulance = EngineObject.Instantiate(Template(TemplateNames.Ambulance));
+        ambulance.Transform.Position = new Vector3(10f, 0f, 0f);
         var person = EngineObject.Instantiate(Template(TemplateNames.Bystander));
+        var body = EngineObject.Instantiate(Template(TemplateNames.Firefighter));
+        body.Transform.Position = new Vector3(-4f, 0f, 0f);
         var animator = person.GetComponent<Animator>()!;
-        _host.Step(5);
+        _host.Step(10);
         Assert.True(animator.CurrentStateInfo.IsName("Scared"));
 
-        animator.SetBool(BystanderTemplate.RunningParameter, true);
-        _host.Step(30);
-        Assert.True(animator.CurrentStateInfo.IsName("Run"));
+        body.GetComponent<PlayerController>()!.Active = true;
+        var movement = Assets.Load<InputActionAsset>(TemplateNames.PlayerInput)!.FindAction(PlayerController.MovementActionName)!;
+        _host.Input.SetAction(movement, new Vector2(1f, 0f));
+        bool ran = false;
+        for (int i = 0; i < 60 * 3; i++)
+        {
+            _host.Step();
+            ran |= animator.CurrentStateInfo.IsName("Run");
+        }
 
-        animator.SetBool(BystanderTemplate.RunningParameter, false);
-        _host.Step(30);
+        _host.Input.SetAction(movement, Vector2.Zero);
+        _host.Step(60 * 5);
+
+        Assert.True(ran, "The bystander never ran.");
+        Assert.Same(ambulance.GetComponent<Ambo>(), person.GetComponent<People>()!.ambo);
+        Assert.True(Vector3.Distance(person.Transform.Position, ambulance.Transform.Position) < 4f, $"The bystander stopped at {person.Transform.Position}.");
         Assert.True(animator.CurrentStateInfo.IsName("Scared"));
         AssertQuiet();
+    }
+
+    [Fact]
+    public void The_firefighter_picks_up_the_key_it_walks_through_and_leaves_the_other()
+    {
+        EngineObject.Instantiate(Template(TemplateNames.Ground));
+        var key = EngineObject.Instantiate(Template(TemplateNames.Key));
+        key.Transform.Position = new Vector3(0f, 0f, 4f);
+        var other = EngineObject.Instantiate(Template(TemplateNames.Key));
+        other.Transform.Position = new Vector3(8f, 0f, 0f);
+        var body = EngineObject.Instantiate(Template(TemplateNames.Firefighter));
+        _host.Step(5);
+        body.GetComponent<PlayerController>()!.Active = true;
+        var movement = Assets.Load<InputActionAsset>(TemplateNames.PlayerInput)!.FindAction(PlayerController.MovementActionName)!;
+        _host.Input.SetAction(movement, new Vector2(0f, 1f));
+        _host.Step(60);
+
+        Assert.True(Key.Holding);
+        Assert.False(key.Transform.Find(KeyTemplate.ModelName)!.GameObject.ActiveSelf);
+        Assert.True(key.Transform.Find(KeyTemplate.FxName)!.GameObject.ActiveSelf);
+        Assert.True(other.Transform.Find(KeyTemplate.ModelName)!.GameObject.ActiveSelf);
     }
 }

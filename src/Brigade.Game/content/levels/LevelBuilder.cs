@@ -83,7 +83,7 @@ public static class LevelBuilder
         if (file.water.Count > 0)
         {
             var water = Group(root, WaterGroup);
-            foreach (var w in file.water) Place(WaterSurfaceTemplate.Build(water.Transform, w.size), w.position, w.rotation);
+            foreach (var w in file.water) Place(WaterSurfaceTemplate.Build(water.Transform, w.size, w.flow, w.speed), w.position, w.rotation);
         }
 
         return root;

@@ -1,11 +1,16 @@
 using System.Numerics;
 
-/// <summary>The ambulance, nose toward +Z: a white van with a red stripe and cross and a blue light; bystanders are led to it.</summary>
+/// <summary>
+/// The ambulance, nose toward +Z: a white van with a red stripe and cross and a blue light. A
+/// bystander that comes within <see cref="ZoneMargin"/> of it has reached it and climbs aboard.
+/// </summary>
 public static class AmbulanceTemplate
 {
     public const string Name = "Ambulance";
 
     public static readonly Vector3 Size = new(2.2f, 2.5f, 5f);
+
+    public const float ZoneMargin = 1.5f;
 
     public static GameObject Build(Transform? parent)
     {
@@ -31,6 +36,11 @@ public static class AmbulanceTemplate
 
         TemplateParts.Show(go, parts.Build(Name));
         TemplateParts.Block(go, new Vector3(0f, Size.Y * 0.5f, 0f), Size);
+        var zone = go.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Center = new Vector3(0f, Size.Y * 0.5f, 0f);
+        zone.Size = Size + new Vector3(2f * ZoneMargin, 0f, 2f * ZoneMargin);
+        go.AddComponent<Ambo>();
         return go;
     }
 }

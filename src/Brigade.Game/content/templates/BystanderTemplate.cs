@@ -9,8 +9,8 @@ using System.Numerics;
 public static class BystanderTemplate
 {
     public const string Name = "Bystander";
-    public const string RunningParameter = "running";
-    public const string ScareParameter = "scare";
+    public const string RunningParameter = People.RUNNING_PARAMETER;
+    public const string ScareParameter = People.SCARE_PARAMETER;
 
     /// <summary>How close the firefighter comes before the bystander notices.</summary>
     public const float NoticeRadius = 1.8f;
@@ -38,10 +38,13 @@ public static class BystanderTemplate
         agent.AngularSpeed = 540f;
         agent.StoppingDistance = 1.2f;
 
+        // The agent walks the body; a kinematic body lets the trigger meet still things too.
+        go.AddComponent<Rigidbody>().IsKinematic = true;
         var notice = go.AddComponent<SphereCollider>();
         notice.IsTrigger = true;
         notice.Radius = NoticeRadius;
         notice.Center = new Vector3(0f, 0.9f, 0f);
+        go.AddComponent<People>();
         return go;
     }
 

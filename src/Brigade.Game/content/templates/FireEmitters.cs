@@ -3,6 +3,10 @@ using System.Numerics;
 /// <summary>
 /// The three particle systems of a fire. Their emission rates and shape radii are the authored
 /// full-strength values that the fire scales down as it weakens; sizes follow the fire's size.
+/// The flames blend rather than add: added to bright grass, orange washes out to a pale yellow
+/// that does not read as fire from the game's camera. The glow under them adds, as glows do.
+/// Every emitter sits high enough that its billboards, tilted toward the camera, stay above the
+/// ground instead of being cut off by it in a straight line.
 /// </summary>
 public static class FireEmitters
 {
@@ -15,49 +19,49 @@ public static class FireEmitters
 
     public static ParticleSystem AddFlames(GameObject fire, float size, float baseHeight)
     {
-        var ps = Emitter(fire, FlamesName, new Vector3(0f, baseHeight + 0.05f, 0f), ParticleBlendMode.Additive, 48);
+        var ps = Emitter(fire, FlamesName, new Vector3(0f, baseHeight + 0.35f * size, 0f), ParticleBlendMode.AlphaBlend, 64);
         var main = ps.Main;
-        main.StartLifetime = new MinMaxCurve(0.45f, 0.8f);
-        main.StartSpeed = new MinMaxCurve(1.1f * size, 1.9f * size);
-        main.StartSize = new MinMaxCurve(0.55f * size, 0.95f * size);
+        main.StartLifetime = new MinMaxCurve(0.6f, 0.95f);
+        main.StartSpeed = new MinMaxCurve(1.8f * size, 2.8f * size);
+        main.StartSize = new MinMaxCurve(1.2f * size, 1.8f * size);
         main.StartColor = Palette.FlameCore;
-        ps.Emission.RateOverTimeMultiplier = 30f * MathF.Sqrt(size);
+        ps.Emission.RateOverTimeMultiplier = 45f * MathF.Sqrt(size);
         ps.Shape.ShapeType = ParticleSystemShapeType.Cone;
-        ps.Shape.Radius = 0.35f * size;
+        ps.Shape.Radius = 0.4f * size;
         ps.Shape.Angle = 8f;
         ps.Shape.Rotation = Upward;
-        Fade(ps, Gradient3(Palette.FlameCore, Palette.FlameMiddle, Palette.FlameTip, 1f, 0.9f, 0f));
-        Shrink(ps, 1f, 0.25f);
+        Fade(ps, Gradient3(Palette.FlameCore, Palette.FlameMiddle, Palette.FlameTip, 1f, 0.95f, 0f));
+        Shrink(ps, 1f, 0.3f);
         return ps;
     }
 
     public static ParticleSystem AddSmoke(GameObject fire, float size, float baseHeight)
     {
-        var ps = Emitter(fire, SmokeName, new Vector3(0f, baseHeight + 0.9f * size, 0f), ParticleBlendMode.AlphaBlend, 24);
+        var ps = Emitter(fire, SmokeName, new Vector3(0f, baseHeight + 1.6f * size, 0f), ParticleBlendMode.AlphaBlend, 32);
         var main = ps.Main;
-        main.StartLifetime = new MinMaxCurve(1.6f, 2.4f);
-        main.StartSpeed = new MinMaxCurve(0.8f * size, 1.3f * size);
-        main.StartSize = new MinMaxCurve(0.7f * size, 1.1f * size);
+        main.StartLifetime = new MinMaxCurve(1.8f, 2.6f);
+        main.StartSpeed = new MinMaxCurve(0.9f * size, 1.4f * size);
+        main.StartSize = new MinMaxCurve(1f * size, 1.5f * size);
         main.StartColor = Palette.Smoke;
-        ps.Emission.RateOverTimeMultiplier = 7f * MathF.Sqrt(size);
+        ps.Emission.RateOverTimeMultiplier = 9f * MathF.Sqrt(size);
         ps.Shape.ShapeType = ParticleSystemShapeType.Cone;
         ps.Shape.Radius = 0.25f * size;
         ps.Shape.Angle = 14f;
         ps.Shape.Rotation = Upward;
         var smoke = Palette.Smoke;
         Fade(ps, Gradient3(smoke, smoke, smoke, 0f, smoke.A, 0f));
-        Shrink(ps, 0.6f, 1.8f);
+        Shrink(ps, 0.6f, 2f);
         return ps;
     }
 
     /// <summary>A slow, soft glow on the ground under the flames; it dims with the fire like the rest.</summary>
     public static ParticleSystem AddEmbers(GameObject fire, float size, float baseHeight)
     {
-        var ps = Emitter(fire, EmbersName, new Vector3(0f, baseHeight + 0.1f, 0f), ParticleBlendMode.Additive, 8);
+        var ps = Emitter(fire, EmbersName, new Vector3(0f, baseHeight + 0.35f * size, 0f), ParticleBlendMode.Additive, 8);
         var main = ps.Main;
         main.StartLifetime = new MinMaxCurve(0.9f, 1.3f);
         main.StartSpeed = 0f;
-        main.StartSize = new MinMaxCurve(1.5f * size, 1.9f * size);
+        main.StartSize = new MinMaxCurve(1.6f * size, 2f * size);
         main.StartColor = Palette.FlameMiddle;
         ps.Emission.RateOverTimeMultiplier = 5f;
         ps.Shape.ShapeType = ParticleSystemShapeType.Sphere;

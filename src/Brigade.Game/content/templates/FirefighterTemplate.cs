@@ -91,9 +91,12 @@ public static class FirefighterTemplate
         var stroke = streamObject.AddComponent<Stroke>();
 
         var splash = SplashEmitter(firefighter);
+        // The nozzle only sets the hiss's volume: a murmur at rest, louder while the stream is out.
         var hiss = nozzle.AddComponent<AudioSource>();
         hiss.Loop = true;
         hiss.Volume = 0.05f;
+        string hissName = GameSounds.Folder + "/" + GameSounds.WaterLoop;
+        if (Assets.Contains(hissName)) hiss.Clip = Assets.Load<AudioClip>(hissName);
 
         var thrower = nozzle.AddComponent<WaterThrower>();
         thrower.stroke = stroke;

@@ -3,14 +3,18 @@ using System.Numerics;
 /// <summary>
 /// A level's ground: textured grass with its top at height 0, a solid slab under it, the walkable
 /// grid that bystanders plan on, and invisible walls round its edge so nobody walks off the world
-/// whatever length of hose the upgrades give.
+/// whatever length of hose the upgrades give. The grass runs on past the walls into the fog, so the
+/// level's edge melts into the sky instead of ending in a cliff.
 /// </summary>
 public static class GroundTemplate
 {
     public const string Name = "Ground";
 
     /// <summary>Metres of ground one repeat of the grass texture covers.</summary>
-    public const float TileMetres = 4f;
+    public const float TileMetres = 6f;
+
+    /// <summary>How far the grass reaches beyond the level's walls on every side.</summary>
+    public const float Margin = 40f;
 
     /// <summary>How far the agents keep from obstacles: the firefighter's and a bystander's radius.</summary>
     public const float AgentRadius = 0.35f;
@@ -19,7 +23,7 @@ public static class GroundTemplate
     {
         var go = TemplateParts.Root(Name, parent);
         go.Layer = GameLayers.Ground;
-        TemplateParts.Show(go, GrassMesh(size), ContentMaterials.Current.Ground);
+        TemplateParts.Show(go, GrassMesh(size + new Vector2(2f * Margin)), ContentMaterials.Current.Ground);
         var slab = go.AddComponent<BoxCollider>();
         slab.Center = new Vector3(0f, -0.5f, 0f);
         slab.Size = new Vector3(size.X, 1f, size.Y);

@@ -46,6 +46,10 @@ public static class KeyTemplate
         ps.Shape.Radius = 0.2f;
         ps.Renderer.BlendMode = ParticleBlendMode.Additive;
         ps.Renderer.Texture = ContentMaterials.Current.Particle;
+
+        var key = go.AddComponent<Key>();
+        key.model = model;
+        key.fx = fx;
         return go;
     }
 }

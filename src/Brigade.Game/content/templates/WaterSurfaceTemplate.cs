@@ -1,6 +1,6 @@
 using System.Numerics;
 
-/// <summary>A pond or ditch: a flat sheet of translucent rippled water just above the ground, with a stone rim.</summary>
+/// <summary>A pond or ditch: a flat sheet of translucent rippled water just above the ground, drifting, with a stone rim.</summary>
 public static class WaterSurfaceTemplate
 {
     public const string Name = "Water";
@@ -11,7 +11,8 @@ public static class WaterSurfaceTemplate
     /// <summary>The water layer built into the engine's layer table.</summary>
     public const int Layer = 4;
 
-    public static GameObject Build(Transform? parent, Vector2 size)
+    /// <summary>A surface of <paramref name="size"/> whose ripples drift along <paramref name="flow"/>, <paramref name="speed"/> repeats a second.</summary>
+    public static GameObject Build(Transform? parent, Vector2 size, Vector2 flow, float speed)
     {
         var go = TemplateParts.Root(Name, parent);
         go.Layer = Layer;
@@ -32,6 +33,9 @@ public static class WaterSurfaceTemplate
         mesh.SetTriangles([0, 1, 2, 0, 2, 3]);
         mesh.RecalculateBounds();
         TemplateParts.Show(go, mesh, ContentMaterials.Current.Water);
+        var drift = go.AddComponent<FloatingWater>();
+        drift.direction = flow;
+        drift.speed = speed;
         return go;
     }
 }
