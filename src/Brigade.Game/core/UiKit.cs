@@ -1,18 +1,12 @@
 using System.Numerics;
 
 /// <summary>
-/// The game's UI look in one place: the palette, a rounded sprite that nine-slices into panels,
-/// pills and circles, and small makers for canvases, panels, labels and buttons, so that every
-/// screen built in code reads as one game. Canvases scale with the window from 1280×720.
+/// The game's UI look in one place: the palette, and small makers for canvases, rects, rounded
+/// images, panels and cards, labels and buttons, so that every screen built in code reads as one
+/// game. Canvases scale with the window from 1280×720.
 /// </summary>
 public static class UiKit
 {
-    public const string ROUNDED_SPRITE = "UI/Rounded";
-    public const string CIRCLE_SPRITE = "UI/Circle";
-
-    /// <summary>Corner radius of the rounded sprite, in canvas units at the reference size.</summary>
-    public const int CornerRadius = 24;
-
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
 
     public static readonly Vector4 PanelColor = UiColors.FromHex("#FFFFFF", 0.92f);
@@ -23,64 +17,39 @@ public static class UiKit
     public static readonly Vector4 WaterColor = UiColors.FromHex("#5EC8F2");
     public static readonly Vector4 AlertColor = UiColors.FromHex("#E8412E");
     public static readonly Vector4 ShadowColor = new(0f, 0f, 0f, 0.22f);
+    public static readonly Vector4 DimColor = new(0.1f, 0.1f, 0.12f, 0.55f);
 
-    /// <summary>How far a drop shadow sits below what casts it.</summary>
+    /// <summary>How far a panel's drop shadow sits below it.</summary>
     public const float ShadowDrop = 5f;
+
+    // Cards sit on busier screens than panels, so their shadow spreads a little wider and lighter.
+    private static readonly Vector4 CardShadowColor = new(0f, 0f, 0f, 0.2f);
+    private const float CardShadowDrop = 6f;
 
     /// <summary>The scale a pressed button squashes to.</summary>
     public const float PressScale = 0.92f;
 
-    private sealed class Sprites
-    {
-        public Sprite? Rounded;
-        public Sprite? Circle;
-    }
-
-    /// <summary>A white rounded square with soft edges and slicing borders, made once per run.</summary>
-    public static Sprite RoundedSprite
-    {
-        get
-        {
-            var cache = GameEngine.Require().Statics.Get<Sprites>();
-            if (cache.Rounded is null)
-            {
-                cache.Rounded = UiPainter.RoundedSquare(64, CornerRadius);
-                if (!Assets.Contains(ROUNDED_SPRITE)) Assets.Register(ROUNDED_SPRITE, cache.Rounded);
-            }
-
-            return cache.Rounded;
-        }
-    }
-
-    /// <summary>A white disc, drawn stretched, so it stays round at any size a square rect gives it.</summary>
-    public static Sprite CircleSprite
-    {
-        get
-        {
-            var cache = GameEngine.Require().Statics.Get<Sprites>();
-            if (cache.Circle is null)
-            {
-                cache.Circle = new UiPainter(128).Circle(new Vector2(0.5f), 0.5f - 1f / 128f, UiColors.White).ToSprite("Circle");
-                if (!Assets.Contains(CIRCLE_SPRITE)) Assets.Register(CIRCLE_SPRITE, cache.Circle);
-            }
-
-            return cache.Circle;
-        }
-    }
-
     public static Vector4 WithAlpha(Vector4 colour, float alpha) => colour with { W = alpha };
 
-    /// <summary>A root canvas that scales with the window, in front of canvases of lower order.</summary>
-    public static RectTransform CreateCanvas(string name, int sortingOrder)
+    /// <summary>A root canvas (or one under <paramref name="parent"/>) that scales with the window, in front of canvases of lower order.</summary>
+    public static RectTransform CreateCanvas(string name, int sortingOrder, Transform? parent = null)
     {
-        var go = new GameObject(name);
+        var go = new GameObject(name, parent);
         var rect = go.GetRectTransform();
-        go.AddComponent<Canvas>().SortingOrder = sortingOrder;
+        MakeCanvas(go, sortingOrder);
+        return rect;
+    }
+
+    /// <summary>Makes <paramref name="go"/> a canvas that scales with the window; for templates, which are made apart from the scene.</summary>
+    public static Canvas MakeCanvas(GameObject go, int sortingOrder)
+    {
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortingOrder = sortingOrder;
         var scaler = go.AddComponent<CanvasScaler>();
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = ReferenceResolution;
         scaler.MatchWidthOrHeight = 0.5f;
-        return rect;
+        return canvas;
     }
 
     /// <summary>A rect at a point of its parent (the anchor), offset and sized in canvas units.</summary>
@@ -88,6 +57,14 @@ public static class UiKit
     {
         var rect = new GameObject(name, parent).GetRectTransform();
         rect.Set(anchor, anchor, position, size);
+        return rect;
+    }
+
+    /// <summary>A rect at <paramref name="anchor"/> of its parent, its <paramref name="pivot"/> <paramref name="offset"/> away.</summary>
+    public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size)
+    {
+        var rect = Rect(name, parent, anchor, offset, size);
+        rect.Pivot = pivot;
         return rect;
     }
 
@@ -103,8 +80,8 @@ public static class UiKit
     public static Image Rounded(GameObject go, Vector4 colour)
     {
         var image = go.AddComponent<Image>();
-        image.Sprite = RoundedSprite;
-        image.SpriteName = ROUNDED_SPRITE;
+        image.Sprite = UiSprites.Rounded;
+        image.SpriteName = UiSprites.ROUNDED;
         image.Type = ImageType.Sliced;
         image.Color = colour;
         return image;
@@ -114,8 +91,8 @@ public static class UiKit
     public static Image Circle(GameObject go, Vector4 colour)
     {
         var image = go.AddComponent<Image>();
-        image.Sprite = CircleSprite;
-        image.SpriteName = CIRCLE_SPRITE;
+        image.Sprite = UiSprites.Circle;
+        image.SpriteName = UiSprites.CIRCLE;
         image.Color = colour;
         image.RaycastTarget = false;
         return image;
@@ -132,15 +109,27 @@ public static class UiKit
         return image;
     }
 
-    /// <summary>A one-line bold label filling its parent; it never takes the pointer.</summary>
-    public static Text Label(Transform parent, string name, string value, int fontSize, Vector4 colour, TextAnchor alignment = TextAnchor.MiddleCenter)
+    /// <summary>A screen-wide dim layer that keeps clicks from reaching what is behind it.</summary>
+    public static Image Dim(string name, Transform parent)
     {
-        var text = Fill(name, parent).GameObject.AddComponent<Text>();
+        var image = Fill(name, parent).GameObject.AddComponent<Image>();
+        image.Color = DimColor;
+        return image;
+    }
+
+    /// <summary>A one-line label filling its parent; it never takes the pointer.</summary>
+    public static Text Label(Transform parent, string name, string value, int fontSize, Vector4 colour, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = true) =>
+        Label(Fill(name, parent).GameObject, value, fontSize, colour, alignment, bold);
+
+    /// <summary>A one-line label on the rect <paramref name="go"/> already has; it never takes the pointer.</summary>
+    public static Text Label(GameObject go, string value, int fontSize, Vector4 colour, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = true)
+    {
+        var text = go.AddComponent<Text>();
         text.Value = value;
         text.FontSize = fontSize;
         text.Color = colour;
         text.Alignment = alignment;
-        text.Bold = true;
+        text.Bold = bold;
         text.Wrap = false;
         text.RaycastTarget = false;
         return text;
@@ -153,13 +142,23 @@ public static class UiKit
     public static RectTransform Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector4 colour, out RectTransform face)
     {
         var root = Rect(name, parent, anchor, position, size);
-        var shadow = Fill("Shadow", root.Transform);
-        shadow.Stretch(new Vector2(0f, -ShadowDrop), new Vector2(0f, ShadowDrop));
-        Rounded(shadow.GameObject, ShadowColor).RaycastTarget = false;
-        face = Fill("Face", root.Transform);
-        Rounded(face.GameObject, colour);
+        face = Shadowed(root, colour, ShadowColor, ShadowDrop);
         return root;
     }
+
+    /// <summary>
+    /// A rounded card: a shadow and a face drawn first, so whatever is added to the returned rect
+    /// draws on top of them. The face is the card's only graphic that takes the pointer.
+    /// </summary>
+    public static RectTransform Card(string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, Vector4 colour)
+    {
+        var card = Rect(name, parent, anchor, pivot, offset, size);
+        Shadowed(card, colour, CardShadowColor, CardShadowDrop);
+        return card;
+    }
+
+    /// <summary>The face image of a card made by <see cref="Card"/>.</summary>
+    public static Image? FaceOf(RectTransform card) => card.Transform.Find("Face")?.GameObject.GetComponent<Image>();
 
     /// <summary>
     /// A thumb-sized button: its own object is the shadow that takes the presses (so switching that one
@@ -174,10 +173,36 @@ public static class UiKit
         var faceImage = Rounded(face.GameObject, colour);
         faceImage.RaycastTarget = false;
         Label(face.Transform, "Label", label, (int)MathF.Min(34f, size.Y * 0.45f), UiColors.White);
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = faceImage;
+        return Pressable(rect.GameObject, faceImage, onClick);
+    }
+
+    /// <summary>A card that is a button: it squashes while held, clicks, and runs <paramref name="onClick"/>; its content is added by the caller.</summary>
+    public static Button CardButton(string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, Vector4 colour, Action? onClick = null)
+    {
+        var card = Card(name, parent, anchor, pivot, offset, size, colour);
+        var button = Pressable(card.GameObject, FaceOf(card), PlayClick);
+        if (onClick is not null) button.OnClick.AddListener(onClick);
+        return button;
+    }
+
+    public static void PlayClick() => SoundManager.Instance?.PlaySFX(GameSounds.Click, 1f);
+
+    private static Button Pressable(GameObject go, Image? face, Action onClick)
+    {
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = face;
         button.PressScale = PressScale;
         button.OnClick.AddListener(onClick);
         return button;
+    }
+
+    private static RectTransform Shadowed(RectTransform root, Vector4 colour, Vector4 shadowColour, float drop)
+    {
+        var shadow = Fill("Shadow", root.Transform);
+        shadow.Stretch(new Vector2(0f, -drop), new Vector2(0f, drop));
+        Rounded(shadow.GameObject, shadowColour).RaycastTarget = false;
+        var face = Fill("Face", root.Transform);
+        Rounded(face.GameObject, colour);
+        return face;
     }
 }

@@ -6,11 +6,11 @@ public static class PauseMenuBuilder
     public static PauseMenu Build(Transform canvas)
     {
         // The menu listens for Esc on an object that stays active; the panel under it comes and goes.
-        var root = GameUi.Fill("PauseMenu", canvas);
-        var panel = GameUi.Fill("Panel", root.Transform);
-        GameUi.Dim("Dim", panel.Transform);
-        var card = GameUi.Card("Card", panel.Transform, GameUi.Middle, GameUi.Middle, Vector2.Zero, new Vector2(380f, 400f), GameUi.PanelColor);
-        GameUi.Label("Title", card.Transform, GameUi.Top, GameUi.Top, new Vector2(0f, -24f), new Vector2(340f, 60f), "PAUSED", 40, TextAnchor.MiddleCenter, GameUi.TextColor, bold: true);
+        var root = UiKit.Fill("PauseMenu", canvas);
+        var panel = UiKit.Fill("Panel", root.Transform);
+        UiKit.Dim("Dim", panel.Transform);
+        var card = UiKit.Card("Card", panel.Transform, GameUi.Middle, GameUi.Middle, Vector2.Zero, new Vector2(380f, 400f), UiKit.PanelColor);
+        GameUi.Label("Title", card.Transform, GameUi.Top, GameUi.Top, new Vector2(0f, -24f), new Vector2(340f, 60f), "PAUSED", 40, TextAnchor.MiddleCenter, UiKit.TextColor, bold: true);
 
         var menu = root.GameObject.AddComponent<PauseMenu>();
         menu.panel = panel.GameObject;
@@ -19,9 +19,9 @@ public static class PauseMenuBuilder
         string[] names = ["Resume", "GiveUp", "Settings", "Quit"];
         for (int i = 0; i < labels.Length; i++)
         {
-            var button = GameUi.Button(names[i], card.Transform, GameUi.Top, GameUi.Top, new Vector2(0f, -100f - i * 72f), new Vector2(300f, 60f),
-                i == 0 ? GameUi.AccentColor : GameUi.PanelColor, actions[i]);
-            GameUi.Label("Label", button.Transform, labels[i], 28, TextAnchor.MiddleCenter, i == 0 ? UiColors.FromHex("#FFFFFF") : GameUi.TextColor, bold: true);
+            var button = UiKit.CardButton(names[i], card.Transform, GameUi.Top, GameUi.Top, new Vector2(0f, -100f - i * 72f), new Vector2(300f, 60f),
+                i == 0 ? UiKit.Accent : UiKit.PanelColor, actions[i]);
+            UiKit.Label(button.Transform, "Label", labels[i], 28, i == 0 ? UiColors.White : UiKit.TextColor);
         }
 
         return menu;

@@ -53,12 +53,12 @@ public static class CurrencyCountersBuilder
 
     private static (Text Label, RectTransform Icon) Pill(string name, Transform parent, Vector2 offset, bool gems)
     {
-        var pill = GameUi.Card(name, parent, GameUi.TopRight, GameUi.TopRight, offset, PillSize, GameUi.PanelColor);
+        var pill = UiKit.Card(name, parent, GameUi.TopRight, GameUi.TopRight, offset, PillSize, UiKit.PanelColor);
         var icon = gems
             ? GameUi.GemIcon("Icon", pill.Transform, GameUi.Left, new Vector2(IconSize * 0.5f + 6f, 0f), IconSize)
             : GameUi.CoinIcon("Icon", pill.Transform, GameUi.Left, new Vector2(IconSize * 0.5f + 6f, 0f), IconSize);
         var label = GameUi.Label("Value", pill.Transform, GameUi.Left, GameUi.Left, new Vector2(IconSize + 16f, 0f), new Vector2(PillSize.X - IconSize - 28f, PillSize.Y),
-            "0", 32, TextAnchor.MiddleRight, GameUi.TextColor, bold: true);
+            "0", 32, TextAnchor.MiddleRight, UiKit.TextColor, bold: true);
         return (label, icon.RectTransform);
     }
 }

@@ -15,30 +15,30 @@ public static class RatePromptBuilder
     public const int STAR_COUNT = 5;
 
     private static readonly Vector4 UnlitStar = UiColors.FromHex("#D9D4CC");
-    private static readonly Vector4 LitStar = GameUi.CoinColor;
+    private static readonly Vector4 LitStar = UiKit.CoinColor;
     private const float StarSize = 78f;
     private const float StarGap = 14f;
 
     public static Rate Build(Transform canvas)
     {
-        var root = GameUi.Fill(ROOT, canvas);
+        var root = UiKit.Fill(ROOT, canvas);
         root.GameObject.SetActive(false);
         var rate = root.GameObject.AddComponent<Rate>();
 
-        var content = GameUi.Fill(CONTENT, root.Transform);
-        GameUi.Dim("Backdrop", content.Transform);
-        var card = GameUi.Card("RateCard", content.Transform, GameUi.Middle, GameUi.Middle, Vector2.Zero, new Vector2(600f, 380f), GameUi.PanelColor);
+        var content = UiKit.Fill(CONTENT, root.Transform);
+        UiKit.Dim("Backdrop", content.Transform);
+        var card = UiKit.Card("RateCard", content.Transform, GameUi.Middle, GameUi.Middle, Vector2.Zero, new Vector2(600f, 380f), UiKit.PanelColor);
         GameUi.Label("Question", card.Transform, GameUi.Top, GameUi.Top, new Vector2(0f, -34f), new Vector2(560f, 56f),
-            "ENJOYING BRIGADE?", 40, TextAnchor.MiddleCenter, GameUi.TextColor, bold: true);
+            "ENJOYING BRIGADE?", 40, TextAnchor.MiddleCenter, UiKit.TextColor, bold: true);
         GameUi.Label("Ask", card.Transform, GameUi.Top, GameUi.Top, new Vector2(0f, -92f), new Vector2(560f, 40f),
-            "Tap the stars to rate us", 26, TextAnchor.MiddleCenter, GameUi.TextColor);
+            "Tap the stars to rate us", 26, TextAnchor.MiddleCenter, UiKit.TextColor);
 
         float rowWidth = STAR_COUNT * StarSize + (STAR_COUNT - 1) * StarGap;
         var stars = GameUi.Node(STARS, card.Transform, GameUi.Middle, GameUi.Middle, new Vector2(0f, 4f), new Vector2(rowWidth, StarSize));
         for (int i = 0; i < STAR_COUNT; i++) Star(rate, stars.Transform, i);
 
-        var submit = GameUi.Button(SUBMIT, card.Transform, GameUi.Bottom, GameUi.Bottom, new Vector2(0f, 34f), new Vector2(240f, 76f), GameUi.AccentColor, rate.OnRateClick);
-        GameUi.Label("Label", submit.Transform, "RATE", 36, TextAnchor.MiddleCenter, UiColors.White, bold: true);
+        var submit = UiKit.CardButton(SUBMIT, card.Transform, GameUi.Bottom, GameUi.Bottom, new Vector2(0f, 34f), new Vector2(240f, 76f), UiKit.Accent, rate.OnRateClick);
+        UiKit.Label(submit.Transform, "Label", "RATE", 36, UiColors.White);
 
         rate.starGroup = stars.Transform;
         rate.content = content.GameObject;
@@ -51,17 +51,17 @@ public static class RatePromptBuilder
     {
         var star = GameUi.Node(STAR_PREFIX + (index + 1), row, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(index * (StarSize + StarGap), 0f), new Vector2(StarSize));
         var unlit = star.GameObject.AddComponent<Image>();
-        unlit.Sprite = GameUiSprites.Current.Star;
+        unlit.Sprite = UiSprites.Star;
         unlit.SpriteAspect = 1f;
         unlit.Color = UnlitStar;
 
         // The lit picture is the star's first child: the prompt switches it on up to the clicked star.
-        var lit = GameUi.Icon("Lit", star.Transform, GameUiSprites.Current.Star, LitStar, GameUi.Middle, Vector2.Zero, new Vector2(StarSize));
+        var lit = GameUi.Icon("Lit", star.Transform, UiSprites.Star, LitStar, GameUi.Middle, Vector2.Zero, new Vector2(StarSize));
         lit.GameObject.SetActive(false);
 
         var button = star.GameObject.AddComponent<Button>();
-        button.PressScale = GameUi.PressScale;
-        button.OnClick.AddListener(GameUi.PlayClick);
+        button.PressScale = UiKit.PressScale;
+        button.OnClick.AddListener(UiKit.PlayClick);
         button.OnClick.AddListener(() => rate.OnStarClick(index));
     }
 }

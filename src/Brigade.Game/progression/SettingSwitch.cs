@@ -12,6 +12,6 @@ public class SettingSwitch : Behaviour
     {
         IsOn = on;
         if (state.IsAlive()) state.SetText(on ? onText : offText);
-        if (face.IsAlive()) face.Color = on ? GameUi.AccentColor : SettingsScreen.OffColor;
+        if (face.IsAlive()) face.Color = on ? UiKit.Accent : SettingsScreen.OffColor;
     }
 }

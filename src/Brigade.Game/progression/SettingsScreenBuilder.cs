@@ -25,21 +25,21 @@ public static class SettingsScreenBuilder
 
     public static SettingsScreen Build(Transform canvas)
     {
-        var root = GameUi.Fill(ROOT, canvas);
+        var root = UiKit.Fill(ROOT, canvas);
         root.GameObject.SetActive(false);
         var screen = root.GameObject.AddComponent<SettingsScreen>();
-        GameUi.Dim("Backdrop", root.Transform);
-        var card = GameUi.Card("SettingsCard", root.Transform, GameUi.Middle, GameUi.Middle, Vector2.Zero, CardSize, GameUi.PanelColor);
+        UiKit.Dim("Backdrop", root.Transform);
+        var card = UiKit.Card("SettingsCard", root.Transform, GameUi.Middle, GameUi.Middle, Vector2.Zero, CardSize, UiKit.PanelColor);
         GameUi.Label("Title", card.Transform, GameUi.Top, GameUi.Top, new Vector2(0f, -28f), new Vector2(CardSize.X, 56f),
-            "SETTINGS", 42, TextAnchor.MiddleCenter, GameUi.TextColor, bold: true);
+            "SETTINGS", 42, TextAnchor.MiddleCenter, UiKit.TextColor, bold: true);
 
         screen.sound = Row(card.Transform, 0, "SOUND", SOUND, screen.ToggleSound);
         screen.music = Row(card.Transform, 1, "MUSIC", MUSIC, screen.ToggleMusic);
         screen.vibrate = Row(card.Transform, 2, "VIBRATION", VIBRATE, screen.ToggleVibrate);
         screen.fullscreen = Row(card.Transform, 3, "FULL SCREEN", FULLSCREEN, screen.ToggleFullscreen);
 
-        var close = GameUi.Button(CLOSE, card.Transform, GameUi.TopRight, new Vector2(0.5f), new Vector2(-10f, -10f), new Vector2(64f), GameUi.AccentColor, screen.Close);
-        GameUi.Label("X", close.Transform, "X", 34, TextAnchor.MiddleCenter, UiColors.White, bold: true);
+        var close = UiKit.CardButton(CLOSE, card.Transform, GameUi.TopRight, new Vector2(0.5f), new Vector2(-10f, -10f), new Vector2(64f), UiKit.Accent, screen.Close);
+        UiKit.Label(close.Transform, "X", "X", 34, UiColors.White);
 
         root.GameObject.SetActive(true);
         return screen;
@@ -49,11 +49,11 @@ public static class SettingsScreenBuilder
     {
         float y = -110f - index * (RowHeight + RowGap);
         GameUi.Label(name + "Title", card, GameUi.Top, GameUi.Top, new Vector2(-90f, y), new Vector2(300f, RowHeight),
-            title, 32, TextAnchor.MiddleLeft, GameUi.TextColor, bold: true);
-        var button = GameUi.Button(name, card, GameUi.Top, GameUi.Top, new Vector2(170f, y), new Vector2(150f, RowHeight - 10f), GameUi.AccentColor, toggle);
-        var state = GameUi.Label("State", button.Transform, "ON", 30, TextAnchor.MiddleCenter, UiColors.White, bold: true);
+            title, 32, TextAnchor.MiddleLeft, UiKit.TextColor, bold: true);
+        var button = UiKit.CardButton(name, card, GameUi.Top, GameUi.Top, new Vector2(170f, y), new Vector2(150f, RowHeight - 10f), UiKit.Accent, toggle);
+        var state = UiKit.Label(button.Transform, "State", "ON", 30, UiColors.White);
         var toggleSwitch = button.GameObject.AddComponent<SettingSwitch>();
-        toggleSwitch.face = GameUi.FaceOf(button.RectTransform);
+        toggleSwitch.face = UiKit.FaceOf(button.RectTransform);
         toggleSwitch.state = state;
         return toggleSwitch;
     }

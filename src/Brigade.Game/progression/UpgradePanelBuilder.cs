@@ -44,21 +44,21 @@ public static class UpgradePanelBuilder
 
     private static void Card(Transform row, UpgradeType type, Vector2 offset)
     {
-        var card = GameUi.Button(ButtonName(type), row, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), offset, CardSize, GameUi.PanelColor);
+        var card = UiKit.CardButton(ButtonName(type), row, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), offset, CardSize, UiKit.PanelColor);
         var t = card.Transform;
-        GameUi.Label("Title", t, GameUi.Top, GameUi.Top, new Vector2(0f, -16f), new Vector2(CardSize.X, 40f), Title(type), 34, TextAnchor.MiddleCenter, GameUi.TextColor, bold: true);
-        var level = GameUi.Label("Level", t, GameUi.Top, GameUi.Top, new Vector2(0f, -62f), new Vector2(CardSize.X, 36f), "", 28, TextAnchor.MiddleCenter, GameUi.TextColor);
+        GameUi.Label("Title", t, GameUi.Top, GameUi.Top, new Vector2(0f, -16f), new Vector2(CardSize.X, 40f), Title(type), 34, TextAnchor.MiddleCenter, UiKit.TextColor, bold: true);
+        var level = GameUi.Label("Level", t, GameUi.Top, GameUi.Top, new Vector2(0f, -62f), new Vector2(CardSize.X, 36f), "", 28, TextAnchor.MiddleCenter, UiKit.TextColor);
 
-        var coinFace = GameUi.Card("PriceGroup", t, GameUi.Bottom, GameUi.Bottom, new Vector2(0f, 18f), FaceSize, GameUi.CoinColor);
+        var coinFace = UiKit.Card("PriceGroup", t, GameUi.Bottom, GameUi.Bottom, new Vector2(0f, 18f), FaceSize, UiKit.CoinColor);
         GameUi.CoinIcon("Coin", coinFace.Transform, GameUi.Left, new Vector2(30f, 0f), 40f).Color = UiColors.White;
-        var price = GameUi.Label("Price", coinFace.Transform, GameUi.Right, GameUi.Right, new Vector2(-16f, 0f), new Vector2(FaceSize.X - 60f, FaceSize.Y), "", 32, TextAnchor.MiddleRight, GameUi.TextColor);
+        var price = GameUi.Label("Price", coinFace.Transform, GameUi.Right, GameUi.Right, new Vector2(-16f, 0f), new Vector2(FaceSize.X - 60f, FaceSize.Y), "", 32, TextAnchor.MiddleRight, UiKit.TextColor);
 
-        var videoFace = GameUi.Card("VideoGroup", t, GameUi.Bottom, GameUi.Bottom, new Vector2(0f, 18f), FaceSize, GameUi.AccentColor);
-        var badge = GameUi.Card("Badge", videoFace.Transform, GameUi.Left, GameUi.Left, new Vector2(12f, 0f), new Vector2(52f, 36f), UiColors.White);
-        GameUi.Label("Ad", badge.Transform, "AD", 22, TextAnchor.MiddleCenter, GameUi.AccentColor, bold: true);
+        var videoFace = UiKit.Card("VideoGroup", t, GameUi.Bottom, GameUi.Bottom, new Vector2(0f, 18f), FaceSize, UiKit.Accent);
+        var badge = UiKit.Card("Badge", videoFace.Transform, GameUi.Left, GameUi.Left, new Vector2(12f, 0f), new Vector2(52f, 36f), UiColors.White);
+        UiKit.Label(badge.Transform, "Ad", "AD", 22, UiKit.Accent);
         GameUi.Label("Free", videoFace.Transform, GameUi.Right, GameUi.Right, new Vector2(-16f, 0f), new Vector2(FaceSize.X - 76f, FaceSize.Y), "FREE", 32, TextAnchor.MiddleRight, UiColors.White, bold: true);
 
-        var notice = GameUi.Label("Notice", t, GameUi.Top, GameUi.Bottom, new Vector2(0f, 14f), new Vector2(CardSize.X + Gap, 34f), SHORT_OF_COINS, 24, TextAnchor.MiddleCenter, GameUi.AccentColor, bold: true);
+        var notice = GameUi.Label("Notice", t, GameUi.Top, GameUi.Bottom, new Vector2(0f, 14f), new Vector2(CardSize.X + Gap, 34f), SHORT_OF_COINS, 24, TextAnchor.MiddleCenter, UiKit.Accent, bold: true);
         notice.Enabled = false;
 
         var upgrade = card.GameObject.AddComponent<UpgradeButton>();
