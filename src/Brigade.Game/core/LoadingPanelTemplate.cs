@@ -18,11 +18,7 @@ public static class LoadingPanelTemplate
     {
         var root = GameObject.CreateTemplate(LoadingPanel.ASSET_NAME);
         var rect = root.GetRectTransform();
-        root.AddComponent<Canvas>().SortingOrder = SORTING_ORDER;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = UiKit.ReferenceResolution;
-        scaler.MatchWidthOrHeight = 0.5f;
+        UiKit.MakeCanvas(root, SORTING_ORDER);
         var group = root.AddComponent<CanvasGroup>();
 
         var loading = UiKit.Fill(LOADING_NAME, rect.Transform);
@@ -49,7 +45,7 @@ public static class LoadingPanelTemplate
         banner.Pivot = new Vector2(0.5f, 0f);
         banner.SizeDelta = new Vector2(0f, 50f);
         banner.AnchoredPosition = Vector2.Zero;
-        banner.GameObject.AddComponent<Image>().Color = UiColors.FromHex("#2D2A32");
+        banner.GameObject.AddComponent<Image>().Color = UiKit.TextColor;
         banner.GameObject.SetActive(false);
 
         var panel = root.AddComponent<LoadingPanel>();

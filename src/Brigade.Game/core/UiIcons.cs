@@ -10,9 +10,9 @@ public static class UiIcons
     private const int Size = 128;
     private const float Outline = 0.035f;
 
-    private static readonly Vector4 Ink = UiColors.FromHex("#2D2A32");
+    private static readonly Vector4 Ink = UiKit.TextColor;
     private static readonly Vector4 Glove = UiColors.FromHex("#F6C744");
-    private static readonly Vector4 Coat = UiColors.FromHex("#E8412E");
+    private static readonly Vector4 Coat = UiKit.AlertColor;
     private static readonly Vector4 Steel = UiColors.FromHex("#D9D9D9");
     private static readonly Vector4 Valve = UiColors.FromHex("#5E5A57");
     private static readonly Vector4 Pole = UiColors.FromHex("#8C4B3F");

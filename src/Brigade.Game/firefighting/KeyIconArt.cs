@@ -1,38 +1,23 @@
 using System.Numerics;
 
 /// <summary>
-/// The key display's pictures, drawn once per run: a gold key, tilted a little, with a darker rim, and
-/// a white rounded panel that slices to any size.
+/// The key display's pictures, drawn once per run: a gold key, tilted a little, with a darker rim.
 /// </summary>
 public static class KeyIconArt
 {
-    public static readonly Vector4 Gold = UiColors.FromHex("#FFC93C");
-    public static readonly Vector4 Panel = new(1f, 1f, 1f, 0.92f);
-    public static readonly Vector4 Ink = UiColors.FromHex("#2D2A32");
-    public static readonly Vector4 Shadow = new(0f, 0f, 0f, 0.18f);
-
     private const int KeySize = 64;
-    private const int PanelSize = 64;
-    private const int PanelRadius = 24;
     private const float Rim = 2.5f;
     private const float Tilt = -0.5f;
 
     private sealed class Cache
     {
         public Sprite? Key;
-        public Sprite? Panel;
     }
 
     public static Sprite KeySprite()
     {
         var cache = GameEngine.Require().Statics.Get<Cache>();
         return cache.Key ??= DrawKey();
-    }
-
-    public static Sprite PanelSprite()
-    {
-        var cache = GameEngine.Require().Statics.Get<Cache>();
-        return cache.Panel ??= DrawPanel();
     }
 
     private static Sprite DrawKey()
@@ -76,24 +61,5 @@ public static class KeyIconArt
         float dx = MathF.Abs(x) - halfWidth, dy = MathF.Abs(y) - halfHeight;
         float outside = new Vector2(MathF.Max(dx, 0f), MathF.Max(dy, 0f)).Length();
         return outside + MathF.Min(MathF.Max(dx, dy), 0f);
-    }
-
-    private static Sprite DrawPanel()
-    {
-        var texture = new Texture2D(PanelSize, PanelSize) { Name = "RoundedPanel", WrapMode = TextureWrapMode.Clamp };
-        var pixels = new Color32[PanelSize * PanelSize];
-        for (int y = 0; y < PanelSize; y++)
-        for (int x = 0; x < PanelSize; x++)
-        {
-            float cx = Math.Clamp(x + 0.5f, PanelRadius, PanelSize - PanelRadius);
-            float cy = Math.Clamp(y + 0.5f, PanelRadius, PanelSize - PanelRadius);
-            float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy));
-            pixels[y * PanelSize + x] = new Color32(255, 255, 255, (byte)(Math.Clamp(PanelRadius - d + 0.5f, 0f, 1f) * 255f));
-        }
-
-        texture.SetPixels32(pixels);
-        texture.Apply();
-        var border = new Vector4(PanelRadius);
-        return Sprite.Create(texture, new Rect(0, 0, PanelSize, PanelSize), new Vector2(0.5f, 0.5f), 100f, border);
     }
 }

@@ -20,13 +20,7 @@ public static class HudWidgets
     public static LevelUI Title(Transform parent)
     {
         var rect = UiKit.Rect(TITLE_NAME, parent, new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(640f, 84f));
-        var text = rect.GameObject.AddComponent<Text>();
-        text.FontSize = 64;
-        text.Bold = true;
-        text.Color = UiKit.TextColor;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Wrap = false;
-        text.RaycastTarget = false;
+        UiKit.Label(rect.GameObject, "", 64, UiKit.TextColor);
         return rect.GameObject.AddComponent<LevelUI>();
     }
 

@@ -20,13 +20,7 @@ public sealed class SimulatedAdOverlay : Behaviour
     /// <summary>The overlay, on an object of its own that outlives scene changes.</summary>
     public static SimulatedAdOverlay Create()
     {
-        var root = new GameObject("SimulatedAdOverlay");
-        root.GetRectTransform();
-        root.AddComponent<Canvas>().SortingOrder = SORTING_ORDER;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(1280f, 720f);
-        scaler.MatchWidthOrHeight = 0.5f;
+        var root = UiKit.CreateCanvas("SimulatedAdOverlay", SORTING_ORDER).GameObject;
 
         var dim = new GameObject("SimulatedAdPanel", root.Transform);
         dim.GetRectTransform().Stretch();
