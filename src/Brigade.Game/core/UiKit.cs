@@ -187,7 +187,8 @@ public static class UiKit
 
     public static void PlayClick() => SoundManager.Instance?.PlaySFX(GameSounds.Click, 1f);
 
-    private static Button Pressable(GameObject go, Image? face, Action onClick)
+    /// <summary>Makes <paramref name="go"/> a button that tints <paramref name="face"/> by state and squashes while held.</summary>
+    public static Button Pressable(GameObject go, Image? face, Action onClick)
     {
         var button = go.AddComponent<Button>();
         button.TargetGraphic = face;

@@ -59,9 +59,6 @@ public static class RatePromptBuilder
         var lit = GameUi.Icon("Lit", star.Transform, UiSprites.Star, LitStar, GameUi.Middle, Vector2.Zero, new Vector2(StarSize));
         lit.GameObject.SetActive(false);
 
-        var button = star.GameObject.AddComponent<Button>();
-        button.PressScale = UiKit.PressScale;
-        button.OnClick.AddListener(UiKit.PlayClick);
-        button.OnClick.AddListener(() => rate.OnStarClick(index));
+        UiKit.Pressable(star.GameObject, null, UiKit.PlayClick).OnClick.AddListener(() => rate.OnStarClick(index));
     }
 }
