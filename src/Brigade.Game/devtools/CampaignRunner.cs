@@ -28,6 +28,7 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
         var frameTimes = new List<double>();
         long playBytes = 0;
         int playFrames = 0;
+        int allocatingFrames = 0;
         var clock = new Stopwatch();
 
         Gameplay? current = null;
@@ -46,8 +47,10 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
             clock.Stop();
             if (measuring)
             {
-                playBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                playBytes += bytes;
                 playFrames++;
+                if (bytes > 0) allocatingFrames++;
                 frameTimes.Add(clock.Elapsed.TotalMilliseconds);
             }
 
@@ -82,6 +85,9 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
             double median = Median(frameTimes);
             long bytes = playFrames == 0 ? 0 : playBytes / playFrames;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame: {median:0.000} ms, {bytes} B"));
+            // Growth the design allows (stream markers made the first time the stream reaches further,
+            // the hose mesh growing as it pays out) shows as a few frames that allocate.
+            output.WriteLine($"frames of play measured: {playFrames}, of which {allocatingFrames} allocated");
         }
 
         return Lost == 0 && Won == levels;

@@ -99,7 +99,8 @@ public static class HudWidgets
         area.GameObject.AddComponent<Image>().Color = UiColors.Clear;
         var start = area.GameObject.AddComponent<StartControl>();
         area.GameObject.AddComponent<Button>().OnClick.AddListener(start.OnTap);
-        var prompt = UiKit.Rect("Prompt", area.Transform, new Vector2(0.5f), new Vector2(0f, -150f), new Vector2(800f, 60f));
+        // Above the warm-up screen's upgrade cards, which stand along the bottom.
+        var prompt = UiKit.Rect("Prompt", area.Transform, new Vector2(0.5f), new Vector2(0f, -100f), new Vector2(800f, 60f));
         var text = UiKit.Label(prompt.Transform, "PromptText", START_PROMPT, 34, UiColors.White);
         Tweens.Fade(text, 0.35f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true).SetLink(text.GameObject);
         return start;

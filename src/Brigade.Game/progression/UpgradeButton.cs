@@ -163,6 +163,7 @@ public class UpgradeButton : Behaviour
     private void RaiseLevel(bool redraw)
     {
         SetLevel(Level + 1);
+        Log.Info($"Upgrade {type} is now level {GetLevel()}.");
         if (redraw) Refresh(GameEvent.OnCoinChange, this);
         else Level = GetLevel();
         State.OnUpgrade?.Invoke(type);

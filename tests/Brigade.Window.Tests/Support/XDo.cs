@@ -55,6 +55,16 @@ public sealed class XDo
         Run("mouseup", "1");
     }
 
+    /// <summary>A click held for a few frames at a window pixel, as a person clicks.</summary>
+    public void Click(string window, (int X, int Y) at)
+    {
+        Run("mousemove", "--window", window, at.X.ToString(), at.Y.ToString());
+        Thread.Sleep(150);
+        Run("mousedown", "1");
+        Thread.Sleep(120);
+        Run("mouseup", "1");
+    }
+
     public (int Code, string Output) Run(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool")
