@@ -115,7 +115,12 @@ public sealed class RaylibHost
             }
 
             UpdateForeground();
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+            if (IsKeyPressed(KeyboardKey.F11)) SetFullscreen(!IsWindowState(ConfigFlags.BorderlessWindowMode));
+            if (_fullscreenRequest is bool wanted)
+            {
+                _fullscreenRequest = null;
+                SetFullscreen(wanted);
+            }
 
             double now = watch.Elapsed.TotalSeconds;
             double dt = frames == 0 ? firstFrame : now - last;
@@ -133,6 +138,22 @@ public sealed class RaylibHost
         }
 
         return module.CaptureSucceeded == false ? 1 : 0;
+    }
+
+    private bool? _fullscreenRequest;
+
+    /// <summary>Raised on the main loop after the window went to or left fullscreen (F11 or a request).</summary>
+    public event Action<bool>? FullscreenChanged;
+
+    /// <summary>Asks for fullscreen (or the window) between two frames; safe from game code during a frame.</summary>
+    public void RequestFullscreen(bool fullscreen) => _fullscreenRequest = fullscreen;
+
+    private void SetFullscreen(bool fullscreen)
+    {
+        if (IsWindowState(ConfigFlags.BorderlessWindowMode) == fullscreen) return;
+        ToggleBorderlessWindowed();
+        _engine.Logger.Info(fullscreen ? "The window is fullscreen." : "The window is a window again.");
+        FullscreenChanged?.Invoke(fullscreen);
     }
 
     /// <summary>A window behind others or minimised is a paused game on a slow loop.</summary>

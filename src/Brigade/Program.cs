@@ -54,6 +54,15 @@ public static class Program
         // Ctrl+C or a polite kill closes like the close button: quit notices and the save still happen.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
+        if (!options.Showcase)
+        {
+            // The settings screen's fullscreen switch and F11 keep each other in step.
+            var windowMode = WindowMode.Current;
+            windowMode.FullscreenRequested += host.RequestFullscreen;
+            host.FullscreenChanged += windowMode.ReportFullscreen;
+            if (windowMode.Fullscreen) host.RequestFullscreen(true);
+        }
+
         int code = host.Run(() => OpenFirstScene(engine, options));
         if (options.Bench) BenchReport.Print(host.Stats);
         return code;

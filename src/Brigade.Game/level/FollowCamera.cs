@@ -11,7 +11,8 @@ public class FollowCamera : Behaviour
     public float distance = 17f;
     public float yaw;
     public float smoothTime = 0.25f;
-    public Vector3 lookOffset = new(0f, 1f, 0f);
+    // Looks a little ahead of the firefighter: the fires are ahead, and the top of the screen holds the title and hints.
+    public Vector3 lookOffset = new(0f, 1f, 3.5f);
 
     [NonSerialized] private Vector3 _velocity;
     [NonSerialized] private bool _placed;

@@ -89,17 +89,17 @@ public class LevelBuilderTests : IDisposable
     }
 
     [Fact]
-    public void The_site_knows_the_reel_and_a_start_behind_it_facing_away_from_the_truck()
+    public void The_site_knows_the_reel_and_a_start_beside_it_facing_the_way_the_truck_points()
     {
         var root = LevelBuilder.Build(LevelFileReader.Read("yard.json", LevelJson.Good));
         var site = root.GetComponent<LevelSite>()!;
 
         Assert.Same(Child(root, "FireTruck"), site.truck);
         Assert.Same(Child(root, "FireTruck/HoseReel").Transform, site.hoseReel);
-        // The truck at z = -8 points its nose at -Z, so its tail, reel and crew are on the +Z side.
-        Near(new Vector3(0f, 1.05f, -4.65f), site.hoseReel!.Position);
-        Near(new Vector3(0f, 0f, -3.6f), site.playerStart!.Position);
-        Near(Vector3.UnitZ, site.playerStart.Forward);
+        // The truck at z = -8 points its nose at -Z, so its right flank, with the reel, is on the -X side.
+        Near(new Vector3(-1.55f, 1f, -6.4f), site.hoseReel!.Position);
+        Near(new Vector3(-2.3f, 0f, -6.4f), site.playerStart!.Position);
+        Near(-Vector3.UnitZ, site.playerStart.Forward);
         Assert.Equal(new Vector2(30f, 30f), site.groundSize);
 
         var grid = Child(root, "Ground").GetComponent<NavGrid>()!;

@@ -54,6 +54,40 @@ public class ShippedLevelsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Files))]
+    public void Nothing_stands_inside_anything_else(string file)
+    {
+        var level = ShippedLevels.Read(file);
+        var solid = new List<Footprint>
+        {
+            new("the truck", level.truck.position, new Vector2(FireTruckTemplate.Size.X, FireTruckTemplate.Size.Z), level.truck.facing),
+        };
+        if (level.ambulance is { } ambulance)
+            solid.Add(new("the ambulance", ambulance.position, new Vector2(AmbulanceTemplate.Size.X, AmbulanceTemplate.Size.Z), ambulance.facing));
+        for (int i = 0; i < level.obstacles.Count; i++)
+        {
+            var o = level.obstacles[i];
+            var block = ObstacleTemplates.BlockSize(o.kind, o.BuiltSize);
+            solid.Add(new($"obstacles[{i}] ({o.kind})", o.position, new Vector2(block.X, block.Z), o.rotation));
+        }
+
+        // Fires may burn on or against a thing (a car, a window), but never inside the truck or each other.
+        var fires = level.fires.Select(f => new Footprint(f.name, f.position, new Vector2(2f * (FireTemplate.Radius * f.size + FireTemplate.HeatMargin)), 0f)).ToList();
+        for (int i = 0; i < solid.Count; i++)
+        for (int j = i + 1; j < solid.Count; j++)
+            Assert.False(solid[i].Overlaps(solid[j]), $"{file}: {solid[i].Name} stands in {solid[j].Name}.");
+        foreach (var fire in fires)
+        {
+            Assert.False(fire.Overlaps(solid[0]), $"{file}: {fire.Name} burns in the truck.");
+            foreach (var other in fires)
+                Assert.True(ReferenceEquals(fire.Name, other.Name) || !fire.Overlaps(other), $"{file}: {fire.Name} and {other.Name} overlap.");
+        }
+
+        var start = new Footprint("the start", LevelBuilder.CrewStart(level.truck), new Vector2(2f * GroundTemplate.AgentRadius), 0f);
+        foreach (var thing in solid.Concat(fires)) Assert.False(start.Overlaps(thing), $"{file}: the firefighter starts in {thing.Name}.");
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
     public void Every_fire_key_and_bystander_can_be_walked_to_from_the_start(string file)
     {
         var level = ShippedLevels.Read(file);

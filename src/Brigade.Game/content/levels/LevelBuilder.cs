@@ -34,7 +34,7 @@ public static class LevelBuilder
         var truck = Place(FireTruckTemplate.Build(root.Transform), file.truck.position, file.truck.facing);
         site.truck = truck;
         site.hoseReel = truck.Transform.Find(FireTruckTemplate.ReelName);
-        var start = TemplateParts.Child(root, StartName, CrewStart(file.truck), QuaternionMath.Euler(0f, file.truck.facing + 180f, 0f));
+        var start = TemplateParts.Child(root, StartName, CrewStart(file.truck), QuaternionMath.Euler(0f, file.truck.facing, 0f));
         site.playerStart = start.Transform;
 
         var fires = Group(root, FiresGroup);
@@ -89,7 +89,7 @@ public static class LevelBuilder
         return root;
     }
 
-    /// <summary>Where the firefighter starts: behind the truck's reel, in world terms.</summary>
+    /// <summary>Where the firefighter starts: beside the truck's reel, in world terms.</summary>
     public static Vector3 CrewStart(LevelTruck truck) =>
         truck.position + Vector3.Transform(FireTruckTemplate.CrewPosition, QuaternionMath.Euler(0f, truck.facing, 0f));
 

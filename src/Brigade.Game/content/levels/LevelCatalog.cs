@@ -94,9 +94,9 @@ public sealed class LevelCatalog
         {
             name = FallbackName,
             groundSize = new Vector2(40f, 40f),
-            truck = new LevelTruck { position = new Vector3(0f, 0f, -8f), facing = 180f },
+            truck = new LevelTruck { position = new Vector3(-2.3f, 0f, -6f), facing = 0f },
         };
-        level.fires.Add(new LevelFire { name = "Fire", position = new Vector3(0f, 0f, 2f), startVolume = 1f, deadTime = 3f });
+        level.fires.Add(new LevelFire { name = "Fire", position = new Vector3(0f, 0f, -1.6f), startVolume = 1f, deadTime = 3f });
         return level;
     }
 

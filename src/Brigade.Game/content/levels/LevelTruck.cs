@@ -1,6 +1,6 @@
 using System.Numerics;
 
-/// <summary>Where the fire truck stands; the firefighter starts behind it, facing the way its tail points.</summary>
+/// <summary>Where the fire truck stands; the firefighter starts beside its reel on its right, facing the way it points.</summary>
 public sealed class LevelTruck
 {
     public Vector3 position;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 /// <summary>
 /// The level scene: the follow camera, the sun, fog, the firefighter, the level controller with the
-/// campaign's templates, the walkable grid for bystanders, the level screen, the warm-up screen's
+/// campaign's templates (each level's ground carries its walkable grid), the level screen, the warm-up screen's
 /// upgrades and counters, the rating prompt, the key counter, the pause menu and the developer keys.
 /// </summary>
 public static class GameplayScene
@@ -38,10 +38,6 @@ public static class GameplayScene
         firefighter.Name = TemplateNames.Firefighter;
         var player = firefighter.GetComponent<Player>();
         follow.target = firefighter.Transform;
-
-        var grid = new GameObject("WalkableGrid").AddComponent<NavGrid>();
-        grid.Area = new Bounds(Vector3.Zero, new Vector3(80f, 4f, 80f));
-        grid.ObstacleMask = GameLayers.WalkBlockMask;
 
         var gameplay = new GameObject("Gameplay").AddComponent<Gameplay>();
         gameplay.levels = Assets.Load<List<GameObject>>(LevelCatalog.ListAsset) is { Count: > 0 } levels

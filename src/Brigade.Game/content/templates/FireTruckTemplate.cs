@@ -2,8 +2,10 @@ using System.Numerics;
 
 /// <summary>
 /// The fire truck, nose toward +Z: red body, cab with windows, a white ladder on the roof, six
-/// wheels, and a yellow hose reel at the back. The reel is a child of its own, "HoseReel", whose
-/// position is where the hose leaves the truck: the rope's anchor.
+/// wheels, and a yellow hose reel on its right flank. The reel is a child of its own, "HoseReel",
+/// whose position is where the hose leaves the truck: the rope's anchor. The crew starts beside the
+/// reel looking the way the truck points, so from the game's camera, high behind the firefighter,
+/// the truck stands at the firefighter's side instead of filling the front of the picture.
 /// </summary>
 public static class FireTruckTemplate
 {
@@ -12,11 +14,11 @@ public static class FireTruckTemplate
 
     public static readonly Vector3 Size = new(2.4f, 2.7f, 6.2f);
 
-    /// <summary>The reel's place in the truck's frame: at the tail, at hand height.</summary>
-    public static readonly Vector3 ReelPosition = new(0f, 1.05f, -3.35f);
+    /// <summary>The reel's place in the truck's frame: on the right flank behind the cab, at hand height.</summary>
+    public static readonly Vector3 ReelPosition = new(1.55f, 1f, -1.6f);
 
-    /// <summary>Where the firefighter starts, in the truck's frame: just behind the reel, facing away from the truck.</summary>
-    public static readonly Vector3 CrewPosition = new(0f, 0f, -4.4f);
+    /// <summary>Where the firefighter starts, in the truck's frame: beside the reel, facing the way the truck points.</summary>
+    public static readonly Vector3 CrewPosition = new(2.3f, 0f, -1.6f);
 
     public static GameObject Build(Transform? parent)
     {
@@ -51,11 +53,14 @@ public static class FireTruckTemplate
         TemplateParts.Show(go, parts.Build(Name));
         TemplateParts.Block(go, new Vector3(0f, Size.Y * 0.5f, 0f), Size);
 
+        // The drum turns about the truck's length, its rims flat against the flank.
         var reel = TemplateParts.Child(go, ReelName, ReelPosition);
+        var alongTruck = QuaternionMath.Euler(90f, 0f, 0f);
         var drum = new MeshAssembly()
-            .AddCylinder(Vector3.Zero, 0.42f, 1.5f, Palette.Trim, onSide)
-            .AddCylinder(new Vector3(0.78f, 0f, 0f), 0.55f, 0.06f, Palette.Ladder, onSide)
-            .AddCylinder(new Vector3(-0.78f, 0f, 0f), 0.55f, 0.06f, Palette.Ladder, onSide);
+            .AddCylinder(new Vector3(-0.1f, 0f, 0f), 0.42f, 1.1f, Palette.Trim, alongTruck)
+            .AddCylinder(new Vector3(-0.1f, 0f, 0.58f), 0.52f, 0.06f, Palette.Ladder, alongTruck)
+            .AddCylinder(new Vector3(-0.1f, 0f, -0.58f), 0.52f, 0.06f, Palette.Ladder, alongTruck)
+            .AddBox(new Vector3(-0.3f, -0.55f, 0f), new Vector3(0.5f, 0.12f, 1.3f), Palette.Ladder);
         TemplateParts.Show(reel, drum.Build(ReelName));
         return go;
     }

@@ -89,6 +89,10 @@ public static class FirefighterTemplate
         var streamObject = TemplateParts.Child(nozzle, StreamName, Vector3.Zero);
         TemplateParts.Show(streamObject, new Mesh { Name = StreamName }, ContentMaterials.Current.Stream);
         var stroke = streamObject.AddComponent<Stroke>();
+        // Seen from the follow camera's 17 m the stream must read at a glance: a fat, round jet.
+        var jet = streamObject.AddComponent<OutlinePolygon>();
+        jet.points = OutlinePolygon.Circle(10, 0.2f);
+        stroke.polygon = jet;
 
         var splash = SplashEmitter(firefighter);
         // The nozzle only sets the hiss's volume: a murmur at rest, louder while the stream is out.
