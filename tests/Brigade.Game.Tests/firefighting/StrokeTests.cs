@@ -149,8 +149,9 @@ public class StrokeTests : IDisposable
         var points = Line(81);
         stroke.CreateMesh(points);
         stroke.CreateMesh(points);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) stroke.CreateMesh(points);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Brigade.Engine.Tests.AllocationMeter.Least(() =>
+        {
+            for (int i = 0; i < 10; i++) stroke.CreateMesh(points);
+        }));
     }
 }

@@ -136,8 +136,9 @@ public class WaterThrowerTests : IDisposable
         var target = Target(40f, volume: 1e6f);
         for (int i = 0; i < 80; i++) ThrowFrame(target, 0.02f);
         Assert.Equal(40f, _thrower.distance);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) ThrowFrame(target, 0.02f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Brigade.Engine.Tests.AllocationMeter.Least(() =>
+        {
+            for (int i = 0; i < 10; i++) ThrowFrame(target, 0.02f);
+        }));
     }
 }

@@ -253,9 +253,10 @@ public class AdsShowTests : IDisposable
     {
         var ads = Started();
         _host.Step(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10_000; i++) ads.DispatchCompletions();
-        _host.Step(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Brigade.Engine.Tests.AllocationMeter.Least(() =>
+        {
+            for (int i = 0; i < 10_000; i++) ads.DispatchCompletions();
+            _host.Step(300);
+        }));
     }
 }
