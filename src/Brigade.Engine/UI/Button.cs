@@ -33,6 +33,12 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>The scale while held, relative to the resting scale; 1 turns the squash off.</summary>
     public float PressScale { get; set; } = 1f;
 
+    /// <summary>
+    /// The control that Esc and the gamepad's B press when its screen is the one in front: the close,
+    /// back or decline control of a panel.
+    /// </summary>
+    public bool IsCancel { get; set; }
+
     public RectTransform RectTransform => GameObject.GetRectTransform();
 
     /// <summary>Interactable itself and under no canvas group that is not.</summary>
