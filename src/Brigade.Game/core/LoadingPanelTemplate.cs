@@ -24,7 +24,7 @@ public static class LoadingPanelTemplate
         var loading = UiKit.Fill(LOADING_NAME, rect.Transform);
         loading.GameObject.AddComponent<Image>().Color = Sky;
         UiKit.Panel("Card", loading.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(360f, 150f), UiKit.PanelColor, out var face);
-        var title = UiKit.Label(face.Transform, "Title", "LOADING", 40, UiKit.TextColor);
+        var title = UiKit.Label("Title", face.Transform, "LOADING", 40, UiKit.TextColor);
         title.RectTransform.Stretch(new Vector2(0f, 60f), Vector2.Zero);
         var dots = UiKit.Rect("Dots", face.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 42f), new Vector2(120f, 24f));
         var bounce = dots.GameObject.AddComponent<LoadingDots>();

@@ -62,7 +62,7 @@ public sealed class ToastPresenter : Behaviour
         var group = panel.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         group.Interactable = false;
-        var text = UiKit.Label(panel.Transform, "ToastText", "", FontSize, UiColors.White);
+        var text = UiKit.Label("ToastText", panel.Transform, "", FontSize, UiColors.White);
         text.RectTransform.Stretch(new Vector2(24f, 0f), new Vector2(24f, 0f));
         text.Bold = false;
         panel.GameObject.SetActive(false);

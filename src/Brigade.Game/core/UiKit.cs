@@ -29,6 +29,15 @@ public static class UiKit
     /// <summary>The scale a pressed button squashes to.</summary>
     public const float PressScale = 0.92f;
 
+    // Anchor and pivot points by name, so a screen's placement reads as words.
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Middle = new(0.5f, 0.5f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 Left = new(0f, 0.5f);
+    public static readonly Vector2 Right = new(1f, 0.5f);
+
     public static Vector4 WithAlpha(Vector4 colour, float alpha) => colour with { W = alpha };
 
     /// <summary>A root canvas (or one under <paramref name="parent"/>) that scales with the window, in front of canvases of lower order.</summary>
@@ -39,6 +48,10 @@ public static class UiKit
         MakeCanvas(go, sortingOrder);
         return rect;
     }
+
+    /// <summary>A canvas made by <see cref="CreateCanvas"/>, for callers that want the canvas itself.</summary>
+    public static Canvas Canvas(string name, int sortingOrder = 0, Transform? parent = null) =>
+        CreateCanvas(name, sortingOrder, parent).GameObject.GetComponent<Canvas>()!;
 
     /// <summary>Makes <paramref name="go"/> a canvas that scales with the window; for templates, which are made apart from the scene.</summary>
     public static Canvas MakeCanvas(GameObject go, int sortingOrder)
@@ -109,6 +122,23 @@ public static class UiKit
         return image;
     }
 
+    /// <summary>A picture of a fixed tint that lets the pointer through.</summary>
+    public static Image Icon(string name, Transform parent, Sprite sprite, Vector4 colour, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var image = Rect(name, parent, anchor, Middle, offset, size).GameObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.SpriteAspect = 1f;
+        image.Color = colour;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    public static Image CoinIcon(string name, Transform parent, Vector2 anchor, Vector2 offset, float size) =>
+        Icon(name, parent, UiSprites.Circle, CoinColor, anchor, offset, new Vector2(size));
+
+    public static Image GemIcon(string name, Transform parent, Vector2 anchor, Vector2 offset, float size) =>
+        Icon(name, parent, UiSprites.Diamond, GemColor, anchor, offset, new Vector2(size));
+
     /// <summary>A screen-wide dim layer that keeps clicks from reaching what is behind it.</summary>
     public static Image Dim(string name, Transform parent)
     {
@@ -118,8 +148,12 @@ public static class UiKit
     }
 
     /// <summary>A one-line label filling its parent; it never takes the pointer.</summary>
-    public static Text Label(Transform parent, string name, string value, int fontSize, Vector4 colour, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = true) =>
+    public static Text Label(string name, Transform parent, string value, int fontSize, Vector4 colour, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = true) =>
         Label(Fill(name, parent).GameObject, value, fontSize, colour, alignment, bold);
+
+    /// <summary>A one-line label placed like <see cref="Rect(string, Transform, Vector2, Vector2, Vector2, Vector2)"/>.</summary>
+    public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, string value, int fontSize, Vector4 colour, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = true) =>
+        Label(Rect(name, parent, anchor, pivot, offset, size).GameObject, value, fontSize, colour, alignment, bold);
 
     /// <summary>A one-line label on the rect <paramref name="go"/> already has; it never takes the pointer.</summary>
     public static Text Label(GameObject go, string value, int fontSize, Vector4 colour, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = true)
@@ -172,7 +206,7 @@ public static class UiKit
         face.Stretch(new Vector2(0f, ShadowDrop * 0.6f), Vector2.Zero);
         var faceImage = Rounded(face.GameObject, colour);
         faceImage.RaycastTarget = false;
-        Label(face.Transform, "Label", label, (int)MathF.Min(34f, size.Y * 0.45f), UiColors.White);
+        Label("Label", face.Transform, label, (int)MathF.Min(34f, size.Y * 0.45f), UiColors.White);
         return Pressable(rect.GameObject, faceImage, onClick);
     }
 

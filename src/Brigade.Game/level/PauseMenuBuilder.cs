@@ -9,8 +9,8 @@ public static class PauseMenuBuilder
         var root = UiKit.Fill("PauseMenu", canvas);
         var panel = UiKit.Fill("Panel", root.Transform);
         UiKit.Dim("Dim", panel.Transform);
-        var card = UiKit.Card("Card", panel.Transform, GameUi.Middle, GameUi.Middle, Vector2.Zero, new Vector2(380f, 400f), UiKit.PanelColor);
-        GameUi.Label("Title", card.Transform, GameUi.Top, GameUi.Top, new Vector2(0f, -24f), new Vector2(340f, 60f), "PAUSED", 40, TextAnchor.MiddleCenter, UiKit.TextColor, bold: true);
+        var card = UiKit.Card("Card", panel.Transform, UiKit.Middle, UiKit.Middle, Vector2.Zero, new Vector2(380f, 400f), UiKit.PanelColor);
+        UiKit.Label("Title", card.Transform, UiKit.Top, UiKit.Top, new Vector2(0f, -24f), new Vector2(340f, 60f), "PAUSED", 40, UiKit.TextColor, TextAnchor.MiddleCenter, bold: true);
 
         var menu = root.GameObject.AddComponent<PauseMenu>();
         menu.panel = panel.GameObject;
@@ -19,9 +19,9 @@ public static class PauseMenuBuilder
         string[] names = ["Resume", "GiveUp", "Settings", "Quit"];
         for (int i = 0; i < labels.Length; i++)
         {
-            var button = UiKit.CardButton(names[i], card.Transform, GameUi.Top, GameUi.Top, new Vector2(0f, -100f - i * 72f), new Vector2(300f, 60f),
+            var button = UiKit.CardButton(names[i], card.Transform, UiKit.Top, UiKit.Top, new Vector2(0f, -100f - i * 72f), new Vector2(300f, 60f),
                 i == 0 ? UiKit.Accent : UiKit.PanelColor, actions[i]);
-            UiKit.Label(button.Transform, "Label", labels[i], 28, i == 0 ? UiColors.White : UiKit.TextColor);
+            UiKit.Label("Label", button.Transform, labels[i], 28, i == 0 ? UiColors.White : UiKit.TextColor);
         }
 
         return menu;

@@ -17,7 +17,7 @@ public static class CurrencyCountersBuilder
 
     public static CurrencyCounters Build(Transform canvas)
     {
-        var root = GameUi.Node(ROOT, canvas, GameUi.TopRight, GameUi.TopRight, new Vector2(-Margin, -Margin), new Vector2(PillSize.X * 2f + Gap, PillSize.Y));
+        var root = UiKit.Rect(ROOT, canvas, UiKit.TopRight, UiKit.TopRight, new Vector2(-Margin, -Margin), new Vector2(PillSize.X * 2f + Gap, PillSize.Y));
         var (coinText, coinIcon) = Pill(COIN_COUNTER, root.Transform, new Vector2(-(PillSize.X + Gap), 0f), gems: false);
         var (gemText, gemIcon) = Pill(GEM_COUNTER, root.Transform, Vector2.Zero, gems: true);
 
@@ -38,10 +38,10 @@ public static class CurrencyCountersBuilder
     /// </summary>
     public static CollectAnimation BuildCollectEffect(Transform parent, Vector2 anchor, Vector2 offset, Transform target, bool gems, int amount = 10)
     {
-        var holder = GameUi.Node(gems ? "GemBurst" : "CoinBurst", parent, anchor, GameUi.Middle, offset, new Vector2(IconSize));
+        var holder = UiKit.Rect(gems ? "GemBurst" : "CoinBurst", parent, anchor, UiKit.Middle, offset, new Vector2(IconSize));
         holder.GameObject.SetActive(false);
-        if (gems) GameUi.GemIcon("Icon", holder.Transform, GameUi.Middle, Vector2.Zero, IconSize * 0.8f);
-        else GameUi.CoinIcon("Icon", holder.Transform, GameUi.Middle, Vector2.Zero, IconSize * 0.8f);
+        if (gems) UiKit.GemIcon("Icon", holder.Transform, UiKit.Middle, Vector2.Zero, IconSize * 0.8f);
+        else UiKit.CoinIcon("Icon", holder.Transform, UiKit.Middle, Vector2.Zero, IconSize * 0.8f);
 
         var effect = holder.GameObject.AddComponent<CollectAnimation>();
         effect.target = target;
@@ -53,12 +53,12 @@ public static class CurrencyCountersBuilder
 
     private static (Text Label, RectTransform Icon) Pill(string name, Transform parent, Vector2 offset, bool gems)
     {
-        var pill = UiKit.Card(name, parent, GameUi.TopRight, GameUi.TopRight, offset, PillSize, UiKit.PanelColor);
+        var pill = UiKit.Card(name, parent, UiKit.TopRight, UiKit.TopRight, offset, PillSize, UiKit.PanelColor);
         var icon = gems
-            ? GameUi.GemIcon("Icon", pill.Transform, GameUi.Left, new Vector2(IconSize * 0.5f + 6f, 0f), IconSize)
-            : GameUi.CoinIcon("Icon", pill.Transform, GameUi.Left, new Vector2(IconSize * 0.5f + 6f, 0f), IconSize);
-        var label = GameUi.Label("Value", pill.Transform, GameUi.Left, GameUi.Left, new Vector2(IconSize + 16f, 0f), new Vector2(PillSize.X - IconSize - 28f, PillSize.Y),
-            "0", 32, TextAnchor.MiddleRight, UiKit.TextColor, bold: true);
+            ? UiKit.GemIcon("Icon", pill.Transform, UiKit.Left, new Vector2(IconSize * 0.5f + 6f, 0f), IconSize)
+            : UiKit.CoinIcon("Icon", pill.Transform, UiKit.Left, new Vector2(IconSize * 0.5f + 6f, 0f), IconSize);
+        var label = UiKit.Label("Value", pill.Transform, UiKit.Left, UiKit.Left, new Vector2(IconSize + 16f, 0f), new Vector2(PillSize.X - IconSize - 28f, PillSize.Y),
+            "0", 32, UiKit.TextColor, TextAnchor.MiddleRight, bold: true);
         return (label, icon.RectTransform);
     }
 }

@@ -28,7 +28,7 @@ public static class HudWidgets
     {
         var root = UiKit.Panel(TUTORIAL_NAME, parent, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(820f, 60f), UiKit.PanelColor, out var face);
         face.GetComponent<Image>()!.RaycastTarget = false;
-        UiKit.Label(face.Transform, "Hint", TUTORIAL_HINT, 24, UiKit.TextColor);
+        UiKit.Label("Hint", face.Transform, TUTORIAL_HINT, 24, UiKit.TextColor);
         return root.GameObject.AddComponent<TutorialUI>();
     }
 
@@ -95,7 +95,7 @@ public static class HudWidgets
         area.GameObject.AddComponent<Button>().OnClick.AddListener(start.OnTap);
         // Above the warm-up screen's upgrade cards, which stand along the bottom.
         var prompt = UiKit.Rect("Prompt", area.Transform, new Vector2(0.5f), new Vector2(0f, -100f), new Vector2(800f, 60f));
-        var text = UiKit.Label(prompt.Transform, "PromptText", START_PROMPT, 34, UiColors.White);
+        var text = UiKit.Label("PromptText", prompt.Transform, START_PROMPT, 34, UiColors.White);
         Tweens.Fade(text, 0.35f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true).SetLink(text.GameObject);
         return start;
     }

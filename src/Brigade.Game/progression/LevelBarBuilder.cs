@@ -47,7 +47,7 @@ public static class LevelBarBuilder
         Marker(dot, "Done", UiKit.Accent, 0f);
         Marker(dot, "Current", UiKit.WaterColor, 6f);
         var face = UiKit.Fill("Face", dot.Transform);
-        UiKit.Label(face.Transform, "Number", "", 24, UiKit.TextColor);
+        UiKit.Label("Number", face.Transform, "", 24, UiKit.TextColor);
         var special = UiKit.Fill("Special", dot.Transform);
         var star = special.GameObject.AddComponent<Image>();
         star.Sprite = UiIcons.Star;

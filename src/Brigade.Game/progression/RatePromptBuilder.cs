@@ -27,18 +27,18 @@ public static class RatePromptBuilder
 
         var content = UiKit.Fill(CONTENT, root.Transform);
         UiKit.Dim("Backdrop", content.Transform);
-        var card = UiKit.Card("RateCard", content.Transform, GameUi.Middle, GameUi.Middle, Vector2.Zero, new Vector2(600f, 380f), UiKit.PanelColor);
-        GameUi.Label("Question", card.Transform, GameUi.Top, GameUi.Top, new Vector2(0f, -34f), new Vector2(560f, 56f),
-            "ENJOYING BRIGADE?", 40, TextAnchor.MiddleCenter, UiKit.TextColor, bold: true);
-        GameUi.Label("Ask", card.Transform, GameUi.Top, GameUi.Top, new Vector2(0f, -92f), new Vector2(560f, 40f),
-            "Tap the stars to rate us", 26, TextAnchor.MiddleCenter, UiKit.TextColor);
+        var card = UiKit.Card("RateCard", content.Transform, UiKit.Middle, UiKit.Middle, Vector2.Zero, new Vector2(600f, 380f), UiKit.PanelColor);
+        UiKit.Label("Question", card.Transform, UiKit.Top, UiKit.Top, new Vector2(0f, -34f), new Vector2(560f, 56f),
+            "ENJOYING BRIGADE?", 40, UiKit.TextColor, TextAnchor.MiddleCenter, bold: true);
+        UiKit.Label("Ask", card.Transform, UiKit.Top, UiKit.Top, new Vector2(0f, -92f), new Vector2(560f, 40f),
+            "Tap the stars to rate us", 26, UiKit.TextColor, TextAnchor.MiddleCenter, bold: false);
 
         float rowWidth = STAR_COUNT * StarSize + (STAR_COUNT - 1) * StarGap;
-        var stars = GameUi.Node(STARS, card.Transform, GameUi.Middle, GameUi.Middle, new Vector2(0f, 4f), new Vector2(rowWidth, StarSize));
+        var stars = UiKit.Rect(STARS, card.Transform, UiKit.Middle, UiKit.Middle, new Vector2(0f, 4f), new Vector2(rowWidth, StarSize));
         for (int i = 0; i < STAR_COUNT; i++) Star(rate, stars.Transform, i);
 
-        var submit = UiKit.CardButton(SUBMIT, card.Transform, GameUi.Bottom, GameUi.Bottom, new Vector2(0f, 34f), new Vector2(240f, 76f), UiKit.Accent, rate.OnRateClick);
-        UiKit.Label(submit.Transform, "Label", "RATE", 36, UiColors.White);
+        var submit = UiKit.CardButton(SUBMIT, card.Transform, UiKit.Bottom, UiKit.Bottom, new Vector2(0f, 34f), new Vector2(240f, 76f), UiKit.Accent, rate.OnRateClick);
+        UiKit.Label("Label", submit.Transform, "RATE", 36, UiColors.White);
 
         rate.starGroup = stars.Transform;
         rate.content = content.GameObject;
@@ -49,14 +49,14 @@ public static class RatePromptBuilder
 
     private static void Star(Rate rate, Transform row, int index)
     {
-        var star = GameUi.Node(STAR_PREFIX + (index + 1), row, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(index * (StarSize + StarGap), 0f), new Vector2(StarSize));
+        var star = UiKit.Rect(STAR_PREFIX + (index + 1), row, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(index * (StarSize + StarGap), 0f), new Vector2(StarSize));
         var unlit = star.GameObject.AddComponent<Image>();
         unlit.Sprite = UiSprites.Star;
         unlit.SpriteAspect = 1f;
         unlit.Color = UnlitStar;
 
         // The lit picture is the star's first child: the prompt switches it on up to the clicked star.
-        var lit = GameUi.Icon("Lit", star.Transform, UiSprites.Star, LitStar, GameUi.Middle, Vector2.Zero, new Vector2(StarSize));
+        var lit = UiKit.Icon("Lit", star.Transform, UiSprites.Star, LitStar, UiKit.Middle, Vector2.Zero, new Vector2(StarSize));
         lit.GameObject.SetActive(false);
 
         UiKit.Pressable(star.GameObject, null, UiKit.PlayClick).OnClick.AddListener(() => rate.OnStarClick(index));

@@ -30,7 +30,7 @@ public static class ResultPanelBuilder
         var card = UiKit.Panel("Card", root.Transform, new Vector2(0.5f), new Vector2(0f, -50f), new Vector2(560f, 480f), UiColors.White, out var face);
 
         var earn = UiKit.Rect("Earned", face.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(440f, 76f));
-        var earnText = UiKit.Label(earn.Transform, "EarnText", "+0$", 60, UiKit.TextColor);
+        var earnText = UiKit.Label("EarnText", earn.Transform, "+0$", 60, UiKit.TextColor);
 
         var result = root.GameObject.AddComponent<ResultUI>();
         result.earnText = earnText;
@@ -50,7 +50,7 @@ public static class ResultPanelBuilder
     {
         var block = UiKit.Fill(name, face.Transform);
         var title = UiKit.Rect("Word", block.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(500f, 80f));
-        UiKit.Label(title.Transform, "WordText", word, 60, colour);
+        UiKit.Label("WordText", title.Transform, word, 60, colour);
         UiKit.Picture("Picture", block.Transform, picture, new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(150f, 150f));
         return block.GameObject;
     }

@@ -21,7 +21,7 @@ public static class SettingsScreenBuilder
     private const float RowGap = 14f;
     private static readonly Vector2 CardSize = new(560f, 520f);
 
-    public static SettingsScreen BuildScene() => Build(GameUi.Canvas("SettingsCanvas", SORTING_ORDER).Transform);
+    public static SettingsScreen BuildScene() => Build(UiKit.Canvas("SettingsCanvas", SORTING_ORDER).Transform);
 
     public static SettingsScreen Build(Transform canvas)
     {
@@ -29,17 +29,17 @@ public static class SettingsScreenBuilder
         root.GameObject.SetActive(false);
         var screen = root.GameObject.AddComponent<SettingsScreen>();
         UiKit.Dim("Backdrop", root.Transform);
-        var card = UiKit.Card("SettingsCard", root.Transform, GameUi.Middle, GameUi.Middle, Vector2.Zero, CardSize, UiKit.PanelColor);
-        GameUi.Label("Title", card.Transform, GameUi.Top, GameUi.Top, new Vector2(0f, -28f), new Vector2(CardSize.X, 56f),
-            "SETTINGS", 42, TextAnchor.MiddleCenter, UiKit.TextColor, bold: true);
+        var card = UiKit.Card("SettingsCard", root.Transform, UiKit.Middle, UiKit.Middle, Vector2.Zero, CardSize, UiKit.PanelColor);
+        UiKit.Label("Title", card.Transform, UiKit.Top, UiKit.Top, new Vector2(0f, -28f), new Vector2(CardSize.X, 56f),
+            "SETTINGS", 42, UiKit.TextColor, TextAnchor.MiddleCenter, bold: true);
 
         screen.sound = Row(card.Transform, 0, "SOUND", SOUND, screen.ToggleSound);
         screen.music = Row(card.Transform, 1, "MUSIC", MUSIC, screen.ToggleMusic);
         screen.vibrate = Row(card.Transform, 2, "VIBRATION", VIBRATE, screen.ToggleVibrate);
         screen.fullscreen = Row(card.Transform, 3, "FULL SCREEN", FULLSCREEN, screen.ToggleFullscreen);
 
-        var close = UiKit.CardButton(CLOSE, card.Transform, GameUi.TopRight, new Vector2(0.5f), new Vector2(-10f, -10f), new Vector2(64f), UiKit.Accent, screen.Close);
-        UiKit.Label(close.Transform, "X", "X", 34, UiColors.White);
+        var close = UiKit.CardButton(CLOSE, card.Transform, UiKit.TopRight, new Vector2(0.5f), new Vector2(-10f, -10f), new Vector2(64f), UiKit.Accent, screen.Close);
+        UiKit.Label("X", close.Transform, "X", 34, UiColors.White);
 
         root.GameObject.SetActive(true);
         return screen;
@@ -48,10 +48,10 @@ public static class SettingsScreenBuilder
     private static SettingSwitch Row(Transform card, int index, string title, string name, Action toggle)
     {
         float y = -110f - index * (RowHeight + RowGap);
-        GameUi.Label(name + "Title", card, GameUi.Top, GameUi.Top, new Vector2(-90f, y), new Vector2(300f, RowHeight),
-            title, 32, TextAnchor.MiddleLeft, UiKit.TextColor, bold: true);
-        var button = UiKit.CardButton(name, card, GameUi.Top, GameUi.Top, new Vector2(170f, y), new Vector2(150f, RowHeight - 10f), UiKit.Accent, toggle);
-        var state = UiKit.Label(button.Transform, "State", "ON", 30, UiColors.White);
+        UiKit.Label(name + "Title", card, UiKit.Top, UiKit.Top, new Vector2(-90f, y), new Vector2(300f, RowHeight),
+            title, 32, UiKit.TextColor, TextAnchor.MiddleLeft, bold: true);
+        var button = UiKit.CardButton(name, card, UiKit.Top, UiKit.Top, new Vector2(170f, y), new Vector2(150f, RowHeight - 10f), UiKit.Accent, toggle);
+        var state = UiKit.Label("State", button.Transform, "ON", 30, UiColors.White);
         var toggleSwitch = button.GameObject.AddComponent<SettingSwitch>();
         toggleSwitch.face = UiKit.FaceOf(button.RectTransform);
         toggleSwitch.state = state;

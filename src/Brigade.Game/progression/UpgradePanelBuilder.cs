@@ -34,7 +34,7 @@ public static class UpgradePanelBuilder
     {
         var types = Enum.GetValues<UpgradeType>();
         float width = types.Length * CardSize.X + (types.Length - 1) * Gap;
-        var root = GameUi.Node(ROOT, canvas, GameUi.Bottom, GameUi.Bottom, new Vector2(0f, BottomMargin), new Vector2(width, CardSize.Y));
+        var root = UiKit.Rect(ROOT, canvas, UiKit.Bottom, UiKit.Bottom, new Vector2(0f, BottomMargin), new Vector2(width, CardSize.Y));
         root.GameObject.SetActive(false);
         var panel = root.GameObject.AddComponent<UpgradePanel>();
         for (int i = 0; i < types.Length; i++) Card(root.Transform, types[i], new Vector2(i * (CardSize.X + Gap), 0f));
@@ -46,19 +46,19 @@ public static class UpgradePanelBuilder
     {
         var card = UiKit.CardButton(ButtonName(type), row, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), offset, CardSize, UiKit.PanelColor);
         var t = card.Transform;
-        GameUi.Label("Title", t, GameUi.Top, GameUi.Top, new Vector2(0f, -16f), new Vector2(CardSize.X, 40f), Title(type), 34, TextAnchor.MiddleCenter, UiKit.TextColor, bold: true);
-        var level = GameUi.Label("Level", t, GameUi.Top, GameUi.Top, new Vector2(0f, -62f), new Vector2(CardSize.X, 36f), "", 28, TextAnchor.MiddleCenter, UiKit.TextColor);
+        UiKit.Label("Title", t, UiKit.Top, UiKit.Top, new Vector2(0f, -16f), new Vector2(CardSize.X, 40f), Title(type), 34, UiKit.TextColor, TextAnchor.MiddleCenter, bold: true);
+        var level = UiKit.Label("Level", t, UiKit.Top, UiKit.Top, new Vector2(0f, -62f), new Vector2(CardSize.X, 36f), "", 28, UiKit.TextColor, TextAnchor.MiddleCenter, bold: false);
 
-        var coinFace = UiKit.Card("PriceGroup", t, GameUi.Bottom, GameUi.Bottom, new Vector2(0f, 18f), FaceSize, UiKit.CoinColor);
-        GameUi.CoinIcon("Coin", coinFace.Transform, GameUi.Left, new Vector2(30f, 0f), 40f).Color = UiColors.White;
-        var price = GameUi.Label("Price", coinFace.Transform, GameUi.Right, GameUi.Right, new Vector2(-16f, 0f), new Vector2(FaceSize.X - 60f, FaceSize.Y), "", 32, TextAnchor.MiddleRight, UiKit.TextColor);
+        var coinFace = UiKit.Card("PriceGroup", t, UiKit.Bottom, UiKit.Bottom, new Vector2(0f, 18f), FaceSize, UiKit.CoinColor);
+        UiKit.CoinIcon("Coin", coinFace.Transform, UiKit.Left, new Vector2(30f, 0f), 40f).Color = UiColors.White;
+        var price = UiKit.Label("Price", coinFace.Transform, UiKit.Right, UiKit.Right, new Vector2(-16f, 0f), new Vector2(FaceSize.X - 60f, FaceSize.Y), "", 32, UiKit.TextColor, TextAnchor.MiddleRight, bold: false);
 
-        var videoFace = UiKit.Card("VideoGroup", t, GameUi.Bottom, GameUi.Bottom, new Vector2(0f, 18f), FaceSize, UiKit.Accent);
-        var badge = UiKit.Card("Badge", videoFace.Transform, GameUi.Left, GameUi.Left, new Vector2(12f, 0f), new Vector2(52f, 36f), UiColors.White);
-        UiKit.Label(badge.Transform, "Ad", "AD", 22, UiKit.Accent);
-        GameUi.Label("Free", videoFace.Transform, GameUi.Right, GameUi.Right, new Vector2(-16f, 0f), new Vector2(FaceSize.X - 76f, FaceSize.Y), "FREE", 32, TextAnchor.MiddleRight, UiColors.White, bold: true);
+        var videoFace = UiKit.Card("VideoGroup", t, UiKit.Bottom, UiKit.Bottom, new Vector2(0f, 18f), FaceSize, UiKit.Accent);
+        var badge = UiKit.Card("Badge", videoFace.Transform, UiKit.Left, UiKit.Left, new Vector2(12f, 0f), new Vector2(52f, 36f), UiColors.White);
+        UiKit.Label("Ad", badge.Transform, "AD", 22, UiKit.Accent);
+        UiKit.Label("Free", videoFace.Transform, UiKit.Right, UiKit.Right, new Vector2(-16f, 0f), new Vector2(FaceSize.X - 76f, FaceSize.Y), "FREE", 32, UiColors.White, TextAnchor.MiddleRight, bold: true);
 
-        var notice = GameUi.Label("Notice", t, GameUi.Top, GameUi.Bottom, new Vector2(0f, 14f), new Vector2(CardSize.X + Gap, 34f), SHORT_OF_COINS, 24, TextAnchor.MiddleCenter, UiKit.Accent, bold: true);
+        var notice = UiKit.Label("Notice", t, UiKit.Top, UiKit.Bottom, new Vector2(0f, 14f), new Vector2(CardSize.X + Gap, 34f), SHORT_OF_COINS, 24, UiKit.Accent, TextAnchor.MiddleCenter, bold: true);
         notice.Enabled = false;
 
         var upgrade = card.GameObject.AddComponent<UpgradeButton>();

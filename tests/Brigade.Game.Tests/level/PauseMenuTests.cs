@@ -8,7 +8,7 @@ public sealed class PauseMenuTests : IDisposable
 
     private PauseMenu Build()
     {
-        var canvas = GameUi.Canvas("HUD");
+        var canvas = UiKit.Canvas("HUD");
         var menu = PauseMenuBuilder.Build(canvas.Transform);
         _host.Step();
         return menu;

@@ -11,7 +11,7 @@ public class CollectAnimationTests : IDisposable
     public CollectAnimationTests()
     {
         UiSystem.Current.SetScreenSize(1280, 720);
-        _canvas = GameUi.Canvas("Screen");
+        _canvas = UiKit.Canvas("Screen");
     }
 
     public void Dispose() => _host.Dispose();
@@ -19,10 +19,10 @@ public class CollectAnimationTests : IDisposable
     /// <summary>An effect at (200, 300) of the canvas and a target 500 units to its right.</summary>
     private CollectAnimation Effect(int amount = 10, Action<CollectAnimation>? setUp = null)
     {
-        var target = GameUi.Node("Target", _canvas.Transform, Vector2.Zero, GameUi.Middle, new Vector2(700f, 300f), new Vector2(40f));
-        var holder = GameUi.Node("Burst", _canvas.Transform, Vector2.Zero, GameUi.Middle, new Vector2(200f, 300f), new Vector2(80f));
+        var target = UiKit.Rect("Target", _canvas.Transform, Vector2.Zero, UiKit.Middle, new Vector2(700f, 300f), new Vector2(40f));
+        var holder = UiKit.Rect("Burst", _canvas.Transform, Vector2.Zero, UiKit.Middle, new Vector2(200f, 300f), new Vector2(80f));
         holder.GameObject.SetActive(false);
-        GameUi.CoinIcon("Icon", holder.Transform, GameUi.Middle, Vector2.Zero, 30f);
+        UiKit.CoinIcon("Icon", holder.Transform, UiKit.Middle, Vector2.Zero, 30f);
         var effect = holder.GameObject.AddComponent<CollectAnimation>();
         effect.target = target.Transform;
         effect.amount = amount;
@@ -121,7 +121,7 @@ public class CollectAnimationTests : IDisposable
     {
         var counters = CurrencyCountersBuilder.Build(_canvas.Transform);
         UpgradePanelBuilder.Build(_canvas.Transform);
-        var effect = CurrencyCountersBuilder.BuildCollectEffect(_canvas.Transform, GameUi.Middle, Vector2.Zero, counters.CoinIcon.Transform, gems: false);
+        var effect = CurrencyCountersBuilder.BuildCollectEffect(_canvas.Transform, UiKit.Middle, Vector2.Zero, counters.CoinIcon.Transform, gems: false);
         effect.moveSpeed = 100f;
         _host.Step(10, Frame);
         effect.Collect();

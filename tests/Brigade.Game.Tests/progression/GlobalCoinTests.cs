@@ -79,7 +79,7 @@ public class GlobalCoinTests : IDisposable
         UiSystem.Current.SetScreenSize(1280, 720);
         Profile.Instance!.Coins = 1250;
         Profile.Instance.Gem = 35;
-        var canvas = GameUi.Canvas("HUD");
+        var canvas = UiKit.Canvas("HUD");
         var counters = CurrencyCountersBuilder.Build(canvas.Transform);
 
         Assert.Equal("1250", counters.CoinText.Value);

@@ -18,7 +18,7 @@ public class RateTests : IDisposable
     private Rate Prompt(int level)
     {
         Profile.Instance!.LevelNumber = level;
-        var rate = RatePromptBuilder.Build(GameUi.Canvas("Screen").Transform);
+        var rate = RatePromptBuilder.Build(UiKit.Canvas("Screen").Transform);
         _host.Step();
         return rate;
     }
@@ -71,7 +71,7 @@ public class RateTests : IDisposable
         Assert.Equal(toStore ? [] : new[] { "Thank for rating!" }, _toasts);
         Assert.Equal(toStore ? ["https://example.com/brigade/store/apps/details?id=com.quenvo.brigade"] : Array.Empty<string>(), _opener.Opened);
 
-        _host.Engine.Scenes.Register("Next", _ => RatePromptBuilder.Build(GameUi.Canvas("Screen").Transform));
+        _host.Engine.Scenes.Register("Next", _ => RatePromptBuilder.Build(UiKit.Canvas("Screen").Transform));
         SceneManager.LoadScene("Next");
         _host.Step(2);
         Assert.False(EngineObject.FindObjectOfType<Rate>()!.content!.ActiveSelf);

@@ -28,7 +28,7 @@ public class UpgradeButtonTests : IDisposable
 
     private static void Store(UpgradeType type, int level) => Prefs.SetInt(UpgradeButton.UPGRADE_KEY_PREFIX + type, level);
 
-    private static UpgradePanel Panel() => UpgradePanelBuilder.Build(GameUi.Canvas("WarmUp").Transform);
+    private static UpgradePanel Panel() => UpgradePanelBuilder.Build(UiKit.Canvas("WarmUp").Transform);
 
     private static UpgradeButton Button(UpgradeType type) =>
         EngineObject.FindObjectsOfType<UpgradeButton>().Single(b => b.type == type);
@@ -266,7 +266,7 @@ public class UpgradeButtonTests : IDisposable
         var panel = Panel();
         EngineObject.Destroy(panel.GameObject);
         _host.Step();
-        var template = UpgradePanelBuilder.Build(GameUi.Canvas("Template").Transform).GameObject;
+        var template = UpgradePanelBuilder.Build(UiKit.Canvas("Template").Transform).GameObject;
         var copy = EngineObject.Instantiate(template, template.Transform.Parent);
         EngineObject.Destroy(template);
         _host.Step();

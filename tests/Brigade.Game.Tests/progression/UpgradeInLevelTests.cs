@@ -22,7 +22,7 @@ public class UpgradeInLevelTests : IDisposable
         Profile.Instance!.Coins = 150;
         _rig.Load();
         var player = _rig.Player;
-        UpgradePanelBuilder.Build(GameUi.Canvas("WarmUp").Transform);
+        UpgradePanelBuilder.Build(UiKit.Canvas("WarmUp").Transform);
         _host.Step();
         player.tube!.SetAmount(1f);
 
