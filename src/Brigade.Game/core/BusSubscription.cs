@@ -11,4 +11,19 @@ public static class BusSubscription
         if (listener is null || GameEngine.Current is not { IsShuttingDown: false }) return;
         EventManager.Instance?.RemoveEvent(kind, listener);
     }
+
+    /// <summary>Joins the level's three state changes: warm-up, play and end.</summary>
+    public static void AddLevelEvents(OnEvent warmup, OnEvent start, OnEvent end)
+    {
+        Add(GameEvent.OnLevelWarmup, warmup);
+        Add(GameEvent.OnLevelStart, start);
+        Add(GameEvent.OnLevelEnd, end);
+    }
+
+    public static void RemoveLevelEvents(OnEvent? warmup, OnEvent? start, OnEvent? end)
+    {
+        Remove(GameEvent.OnLevelWarmup, warmup);
+        Remove(GameEvent.OnLevelStart, start);
+        Remove(GameEvent.OnLevelEnd, end);
+    }
 }

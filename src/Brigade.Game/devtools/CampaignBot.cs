@@ -58,7 +58,7 @@ public class CampaignBot : Behaviour
         if (_screenWait > 0f) return;
         _screenWait = screenDelay;
         if (gameplay.State == Gameplay.GameState.WarmUp) AnswerWarmUp();
-        else if (gameplay.State == Gameplay.GameState.End) AnswerResult(gameplay.IsWin);
+        else if (gameplay.State == Gameplay.GameState.End) AnswerResult(gameplay.Result.Won);
     }
 
     private void AnswerWarmUp()
@@ -75,7 +75,7 @@ public class CampaignBot : Behaviour
         UpgradeButton? best = null;
         foreach (var b in FindObjectsOfType<UpgradeButton>())
         {
-            bool coinFace = !UpgradeButton.OffersVideo(b.Level, b.Price, profile.Coins);
+            bool coinFace = !UpgradeLevels.OffersVideo(b.Level, b.Price, profile.Coins);
             if (!coinFace || b.Price > profile.Coins || b.button is not { } button || !button.IsInteractable()) continue;
             if (best is null || b.Price < best.Price) best = b;
         }

@@ -95,13 +95,17 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
 
     private void Report(Gameplay gameplay, double seconds)
     {
-        // The level number has already moved on after a win.
-        int number = (Profile.Instance?.LevelNumber ?? 1) - (gameplay.IsWin ? 1 : 0);
-        if (gameplay.IsWin) Won++;
+        var result = gameplay.Result;
+        if (result.Won) Won++;
         else Lost++;
-        string outcome = gameplay.IsWin ? "won" : Player.OutOfWater ? "lost (out of water)" : "lost";
+        string outcome = result.Outcome switch
+        {
+            LevelOutcome.Won => "won",
+            LevelOutcome.RanDry => "lost (out of water)",
+            _ => "lost",
+        };
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level {number}: {outcome} in {seconds:0.0} s, water thrown {Player.ThrowWaterAmount:0.00}, coins {Player.Earned}"));
+            $"level {result.Level}: {outcome} in {seconds:0.0} s, water thrown {Player.ThrowWaterAmount:0.00}, coins {result.Coins}"));
     }
 
     private static double Median(List<double> values)

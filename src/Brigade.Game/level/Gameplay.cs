@@ -33,20 +33,34 @@ public class Gameplay : Behaviour
     [NonSerialized] public Level? level;
     [NonSerialized] public List<ITarget> targets = new();
     [NonSerialized] private bool _isWin;
+    [NonSerialized] private LevelResult _result;
 
     /// <summary>How long after running dry the result panel waits, so the player sees the stream die.</summary>
     public const float OutOfWaterResultDelay = 1.8f;
 
     public const float GiveUpDelay = 5f;
 
-    public const int CoinsPerWater = 50;
+    public const int CoinsPerWater = LevelReward.CoinsPerWater;
 
     public GameState State => state;
 
+    /// <summary>How the level ended and what it paid, settled once as it ends; its outcome is None until then.</summary>
+    public LevelResult Result => _result;
+
+    /// <summary>
+    /// Before the end, whether every fire has gone out (the win the end will record); after it, a view
+    /// of <see cref="Result"/>. Set after the end (the last fire going out while a dry tank's result
+    /// waits), it turns the recorded outcome into a win for the screens; the coins and the level
+    /// number stay as the end settled them.
+    /// </summary>
     public bool IsWin
     {
-        get => _isWin;
-        set => _isWin = value;
+        get => _result.Outcome == LevelOutcome.None ? _isWin : _result.Won;
+        set
+        {
+            _isWin = value;
+            if (value && _result.Outcome != LevelOutcome.None) _result = _result with { Outcome = LevelOutcome.Won };
+        }
     }
 
     public bool IsPlaying => state == GameState.Play;
@@ -133,20 +147,21 @@ public class Gameplay : Behaviour
 
     private void EnterEnd()
     {
+        var profile = Profile.Instance;
+        var outcome = _isWin ? LevelOutcome.Won : Player.OutOfWater ? LevelOutcome.RanDry : LevelOutcome.GaveUp;
+        Player.Earned = LevelReward.CoinsFor(Player.ThrowWaterAmount);
+        // Settled before the end is posted, so every listener reads the final outcome.
+        _result = new LevelResult(outcome, profile?.LevelNumber ?? 1, Player.Earned);
+
         EventManager.Instance?.PostNotification(GameEvent.OnLevelEnd, this);
-        Player.Earned = (int)MathF.Floor(Player.ThrowWaterAmount * CoinsPerWater);
         if (player.IsAlive() && player.PlayerController is { } controller) controller.Active = false;
 
-        var profile = Profile.Instance;
-        if (profile is not null)
-        {
-            profile.Coins += Player.Earned;
-            if (IsWin) profile.LevelNumber += 1;
-        }
+        LevelReward.Settle(profile, outcome, Player.Earned);
 
-        SoundManager.Instance?.PlaySFX(IsWin ? "win" : "lose", 1f);
+        SoundManager.Instance?.PlaySFX(_result.Won ? "win" : "lose", 1f);
         level?.SaveLevelState();
 
+        // The tank running dry, even on the frame the last fire went out, waits so the stream is seen to die.
         if (Player.OutOfWater)
             Tweens.DelayedCall(OutOfWaterResultDelay, ShowResult, ignoreTimeScale: true).SetLink(GameObject);
         else

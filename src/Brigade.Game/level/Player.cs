@@ -93,10 +93,10 @@ public class Player : Behaviour
     public void UpdateProfile(UpgradeType _type)
     {
         if (thrower is null) return;
-        pipeLength = 15f + 5f * UpgradeButton.GetLevel(UpgradeType.PipeLength);
-        waterRange = 8f + 5f * UpgradeButton.GetLevel(UpgradeType.WaterRange);
-        waterAmount = 6f + 3f * UpgradeButton.GetLevel(UpgradeType.WaterAmount);
-        waterPower = 1f + 0.6f * UpgradeButton.GetLevel(UpgradeType.WaterQuality);
+        pipeLength = 15f + 5f * UpgradeLevels.GetLevel(UpgradeType.PipeLength);
+        waterRange = 8f + 5f * UpgradeLevels.GetLevel(UpgradeType.WaterRange);
+        waterAmount = 6f + 3f * UpgradeLevels.GetLevel(UpgradeType.WaterAmount);
+        waterPower = 1f + 0.6f * UpgradeLevels.GetLevel(UpgradeType.WaterQuality);
         if (tube is null) return;
         tube.SetSize(GaugeSize(waterAmount));
         tube.SetAmount(waterAmount);

@@ -8,7 +8,6 @@ public class GlobalCoin : Behaviour
     public string coinFormat = "${0}";
     public Text? gemText;
 
-    [NonSerialized] private EventManager? _bus;
     [NonSerialized] private OnEvent? _onCoinChange;
     [NonSerialized] private OnEvent? _onGemChange;
     [NonSerialized] private OnEvent? _onPreviewCoin;
@@ -18,13 +17,9 @@ public class GlobalCoin : Behaviour
         _onCoinChange ??= OnCoinChange;
         _onGemChange ??= OnGemChange;
         _onPreviewCoin ??= OnPreviewCoin;
-        _bus = EventManager.Instance;
-        if (_bus is not null)
-        {
-            _bus.AddListener(GameEvent.OnCoinChange, _onCoinChange);
-            _bus.AddListener(GameEvent.OnGemChange, _onGemChange);
-            _bus.AddListener(GameEvent.OnPreviewCoin, _onPreviewCoin);
-        }
+        BusSubscription.Add(GameEvent.OnCoinChange, _onCoinChange);
+        BusSubscription.Add(GameEvent.OnGemChange, _onGemChange);
+        BusSubscription.Add(GameEvent.OnPreviewCoin, _onPreviewCoin);
 
         OnCoinChange(GameEvent.OnCoinChange, null);
         OnGemChange(GameEvent.OnGemChange, null);
@@ -32,12 +27,9 @@ public class GlobalCoin : Behaviour
 
     protected override void OnDisable()
     {
-        // The bus we joined may already be gone when the run is closing.
-        if (!_bus.IsAlive()) return;
-        _bus.RemoveEvent(GameEvent.OnCoinChange, _onCoinChange!);
-        _bus.RemoveEvent(GameEvent.OnGemChange, _onGemChange!);
-        _bus.RemoveEvent(GameEvent.OnPreviewCoin, _onPreviewCoin!);
-        _bus = null;
+        BusSubscription.Remove(GameEvent.OnCoinChange, _onCoinChange);
+        BusSubscription.Remove(GameEvent.OnGemChange, _onGemChange);
+        BusSubscription.Remove(GameEvent.OnPreviewCoin, _onPreviewCoin);
     }
 
     public void OnCoinChange(GameEvent Event_Type, Component? Sender, object? Param = null)

@@ -2,14 +2,14 @@ using System.Collections;
 using Tavo;
 
 /// <summary>
-/// Sells one equipment upgrade, for coins or for a watched rewarded video. The stored levels and
-/// the notification that the firefighter follows live here too. The button shows its coin face or
-/// its video face by the rules of <see cref="OffersVideo"/>, and is judged on each click as the
-/// previous click left it.
+/// Sells one equipment upgrade, for coins or for a watched rewarded video: the view over
+/// <see cref="UpgradeLevels"/>, which keeps the stored levels, the prices and the notification the
+/// firefighter follows. The button shows its coin face or its video face by the rules of
+/// <see cref="OffersVideo"/>, and is judged on each click as the previous click left it.
 /// </summary>
 public class UpgradeButton : Behaviour
 {
-    public const string UPGRADE_KEY_PREFIX = "UPGRADE_KEY_PREFIX_";
+    public const string UPGRADE_KEY_PREFIX = UpgradeLevels.KEY_PREFIX;
     public const string LEVEL_UP_SOUND = "hit-08";
 
     /// <summary>How long the short-of-coins notice stays up.</summary>
@@ -19,23 +19,17 @@ public class UpgradeButton : Behaviour
     public const float VIDEO_REWARD_DELAY = 0.1f;
 
     /// <summary>Every level that is a multiple of this is offered for a video, coins or not.</summary>
-    public const int VIDEO_EVERY = 3;
-
-    private static readonly int[] DefaultPrices = [100, 500, 800, 1000, 1500, 2000, 3000, 4000, 5000, 8000, 10000];
+    public const int VIDEO_EVERY = UpgradeLevels.VIDEO_EVERY;
 
     private sealed class Shared
     {
-        public Action<UpgradeType>? OnUpgrade;
         public bool warnedPrices;
     }
-
-    // The stored keys are fixed; building them once keeps the firefighter's refresh free of strings.
-    private static readonly string[] Keys = MakeKeys();
 
     public UpgradeType type = UpgradeType.PipeLength;
     public string priceFormat = "{0}$";
     public string levelFormat = "等级 <b>{0}</b>";
-    public int[] prices = (int[])DefaultPrices.Clone();
+    public int[] prices = UpgradeLevels.DefaultPrices.ToArray();
     public Text? priceText;
     public Text? levelText;
     public GameObject? priceGroup;
@@ -43,7 +37,6 @@ public class UpgradeButton : Behaviour
     public Text? text;
     [NonSerialized] public Button? button;
 
-    [NonSerialized] private EventManager? _bus;
     [NonSerialized] private OnEvent? _refresh;
     [NonSerialized] private Action<AdState>? _onVideo;
     [NonSerialized] private Action? _hideNotice;
@@ -56,8 +49,8 @@ public class UpgradeButton : Behaviour
     /// <summary>Raised with the upgrade whose level rose; listeners recompute what depends on it.</summary>
     public static event Action<UpgradeType>? OnUpgrade
     {
-        add => State.OnUpgrade += value;
-        remove => State.OnUpgrade -= value;
+        add => UpgradeLevels.OnUpgrade += value;
+        remove => UpgradeLevels.OnUpgrade -= value;
     }
 
     /// <summary>The coin price of the next level, as of the last refresh.</summary>
@@ -67,17 +60,14 @@ public class UpgradeButton : Behaviour
     public int Level { get; private set; }
 
     /// <summary>The stored level of an upgrade, 0 when it was never bought.</summary>
-    public static int GetLevel(UpgradeType upgrade) => Prefs.GetInt(KeyOf(upgrade), 0);
+    public static int GetLevel(UpgradeType upgrade) => UpgradeLevels.GetLevel(upgrade);
 
     public int GetLevel() => GetLevel(type);
 
-    public void SetLevel(int level) => Prefs.SetInt(KeyOf(type), level);
+    public void SetLevel(int level) => UpgradeLevels.SetLevel(type, level);
 
-    /// <summary>
-    /// A level is offered for a video from level 1 on, when the coins don't reach its price or the
-    /// level is a multiple of <see cref="VIDEO_EVERY"/>; the first level always costs coins.
-    /// </summary>
-    public static bool OffersVideo(int level, int price, int coins) => level >= 1 && (coins < price || level % VIDEO_EVERY == 0);
+    /// <inheritdoc cref="UpgradeLevels.OffersVideo"/>
+    public static bool OffersVideo(int level, int price, int coins) => UpgradeLevels.OffersVideo(level, price, coins);
 
     protected override void Awake()
     {
@@ -91,15 +81,13 @@ public class UpgradeButton : Behaviour
     protected override void OnEnable()
     {
         _refresh ??= Refresh;
-        _bus = EventManager.Instance;
-        _bus?.AddListener(GameEvent.OnCoinChange, _refresh);
+        BusSubscription.Add(GameEvent.OnCoinChange, _refresh);
         Refresh(GameEvent.OnCoinChange, this);
     }
 
     protected override void OnDisable()
     {
-        if (_bus.IsAlive()) _bus.RemoveEvent(GameEvent.OnCoinChange, _refresh!);
-        _bus = null;
+        BusSubscription.Remove(GameEvent.OnCoinChange, _refresh);
 
         // A hidden button's routine never resumes: a video already watched is paid now.
         while (_pendingVideoRewards > 0)
@@ -113,8 +101,7 @@ public class UpgradeButton : Behaviour
     public void Refresh(GameEvent Event_Type, Component? Sender, object? Param = null)
     {
         Level = GetLevel();
-        var table = PriceTable();
-        Price = table[Math.Clamp(Level, 0, table.Length - 1)];
+        Price = UpgradeLevels.PriceOf(Level, PriceTable());
         if (priceText.IsAlive()) priceText.SetText(priceFormat ?? "{0}", Price);
         if (levelText.IsAlive()) levelText.SetText(levelFormat ?? "{0}", Level + 1.0);
 
@@ -166,7 +153,7 @@ public class UpgradeButton : Behaviour
         Log.Info($"Upgrade {type} is now level {GetLevel()}.");
         if (redraw) Refresh(GameEvent.OnCoinChange, this);
         else Level = GetLevel();
-        State.OnUpgrade?.Invoke(type);
+        UpgradeLevels.Raise(type);
         SoundManager.Instance?.PlaySFX(LEVEL_UP_SOUND, 1f);
     }
 
@@ -201,26 +188,15 @@ public class UpgradeButton : Behaviour
         _notice = Tweens.DelayedCall(NOTICE_SECONDS, _hideNotice).SetLink(GameObject);
     }
 
-    private int[] PriceTable()
+    private ReadOnlySpan<int> PriceTable()
     {
         if (prices is { Length: > 0 }) return prices;
         var state = State;
         if (!state.warnedPrices) Log.Warning($"Upgrade button '{Name}' has no prices; it uses the built-in ones.");
         state.warnedPrices = true;
-        return DefaultPrices;
+        return UpgradeLevels.DefaultPrices;
     }
 
     /// <summary>Tells every listener that <paramref name="upgrade"/> rose.</summary>
-    internal static void RaiseUpgrade(UpgradeType upgrade) => State.OnUpgrade?.Invoke(upgrade);
-
-    private static string KeyOf(UpgradeType upgrade) =>
-        (uint)upgrade < (uint)Keys.Length ? Keys[(int)upgrade] : UPGRADE_KEY_PREFIX + upgrade;
-
-    private static string[] MakeKeys()
-    {
-        var names = Enum.GetNames<UpgradeType>();
-        var keys = new string[names.Length];
-        for (int i = 0; i < names.Length; i++) keys[i] = UPGRADE_KEY_PREFIX + names[i];
-        return keys;
-    }
+    internal static void RaiseUpgrade(UpgradeType upgrade) => UpgradeLevels.Raise(upgrade);
 }

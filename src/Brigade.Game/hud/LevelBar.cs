@@ -37,16 +37,12 @@ public class LevelBar : Behaviour
         _onWarmup ??= OnLevelWarmup;
         _onStart ??= OnLevelStart;
         _onEnd ??= OnLevelEnd;
-        BusSubscription.Add(GameEvent.OnLevelWarmup, _onWarmup);
-        BusSubscription.Add(GameEvent.OnLevelStart, _onStart);
-        BusSubscription.Add(GameEvent.OnLevelEnd, _onEnd);
+        BusSubscription.AddLevelEvents(_onWarmup, _onStart, _onEnd);
     }
 
     protected override void OnDisable()
     {
-        BusSubscription.Remove(GameEvent.OnLevelWarmup, _onWarmup);
-        BusSubscription.Remove(GameEvent.OnLevelStart, _onStart);
-        BusSubscription.Remove(GameEvent.OnLevelEnd, _onEnd);
+        BusSubscription.RemoveLevelEvents(_onWarmup, _onStart, _onEnd);
     }
 
     protected override void Start() => Init(Profile.Instance?.LevelNumber ?? 1);

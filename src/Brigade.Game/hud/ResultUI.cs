@@ -2,8 +2,8 @@ using System.Numerics;
 
 /// <summary>
 /// The result panel: how the level ended (won, the tank ran dry, given up; exactly one shows) and
-/// the coins it earned, counting up. It reads the outcome each time it is shown, which the level
-/// controller does only after the coins and flags are final.
+/// the coins it earned, counting up. It reads the level's settled <see cref="LevelResult"/> each time
+/// it is shown.
 /// </summary>
 public class ResultUI : Behaviour
 {
@@ -28,12 +28,14 @@ public class ResultUI : Behaviour
 
     protected override void OnEnable()
     {
-        _earned = Player.Earned;
-        bool won = Gameplay.Instance is { IsWin: true };
+        var result = Gameplay.Instance?.Result ?? default;
+        _earned = result.Coins;
+        bool won = result.Won;
         if (winObject.IsAlive()) winObject.SetActive(won);
         bool winShown = winObject.IsAlive() && winObject.ActiveSelf;
-        if (outOfWaterObject.IsAlive()) outOfWaterObject.SetActive(Player.OutOfWater && !winShown);
-        if (giveUpObject.IsAlive()) giveUpObject.SetActive(!Player.OutOfWater && !winShown);
+        bool dry = result.Outcome == LevelOutcome.RanDry;
+        if (outOfWaterObject.IsAlive()) outOfWaterObject.SetActive(dry && !winShown);
+        if (giveUpObject.IsAlive()) giveUpObject.SetActive(!dry && !winShown);
 
         CountUp();
         PopIn();

@@ -1,7 +1,7 @@
 /// <summary>
 /// Turns the level's state changes into actions bound in the scene: play starting, and the level
-/// ending won or lost. The end event carries no outcome, so the controller's <c>IsWin</c> is read
-/// as it is posted; the controller settles it before it ends the level.
+/// ending won or lost. The end event carries no outcome, so the controller's settled
+/// <see cref="Gameplay.Result"/> is read as it is posted.
 /// </summary>
 public class GameStateListener : Behaviour
 {
@@ -18,16 +18,12 @@ public class GameStateListener : Behaviour
         _onWarmup ??= OnLevelWarmup;
         _onStart ??= OnLevelStart;
         _onEnd ??= OnLevelEnd;
-        BusSubscription.Add(GameEvent.OnLevelWarmup, _onWarmup);
-        BusSubscription.Add(GameEvent.OnLevelStart, _onStart);
-        BusSubscription.Add(GameEvent.OnLevelEnd, _onEnd);
+        BusSubscription.AddLevelEvents(_onWarmup, _onStart, _onEnd);
     }
 
     protected override void OnDisable()
     {
-        BusSubscription.Remove(GameEvent.OnLevelWarmup, _onWarmup);
-        BusSubscription.Remove(GameEvent.OnLevelStart, _onStart);
-        BusSubscription.Remove(GameEvent.OnLevelEnd, _onEnd);
+        BusSubscription.RemoveLevelEvents(_onWarmup, _onStart, _onEnd);
     }
 
     public void OnLevelWarmup(GameEvent Event_Type, Component? Sender, object? Param = null)
@@ -38,7 +34,7 @@ public class GameStateListener : Behaviour
 
     public void OnLevelEnd(GameEvent Event_Type, Component? Sender, object? Param = null)
     {
-        if (Gameplay.Instance is { IsWin: true }) onLeveComplete.Invoke();
+        if (Gameplay.Instance is { Result.Won: true }) onLeveComplete.Invoke();
         else onLeveFail.Invoke();
     }
 }
