@@ -113,6 +113,36 @@ public class GameplayTests : IDisposable
         Assert.False(gameplay.giveUpButton!.ActiveSelf);
     }
 
+    public static TheoryData<bool, bool, LevelOutcome> Outcomes => new()
+    {
+        // all fires out, ran dry, the one outcome every screen reads
+        { true, false, LevelOutcome.Won },
+        { true, true, LevelOutcome.Won },
+        { false, true, LevelOutcome.RanDry },
+        { false, false, LevelOutcome.GaveUp },
+    };
+
+    [Theory]
+    [MemberData(nameof(Outcomes))]
+    public void The_end_settles_one_result_naming_the_outcome_the_level_played_and_its_coins(bool won, bool dry, LevelOutcome outcome)
+    {
+        var gameplay = LoadAt(4);
+        gameplay.Play();
+        _host.Step();
+        Assert.Equal(LevelOutcome.None, gameplay.Result.Outcome);
+        Player.ThrowWaterAmount = 2.5f;
+        Player.OutOfWater = dry;
+        gameplay.IsWin = won;
+        gameplay.End();
+
+        Assert.Equal(new LevelResult(outcome, 4, 125), gameplay.Result);
+        Assert.Equal(won ? 5 : 4, Profile.Instance!.LevelNumber);
+
+        // A second end, as a late give-up would make, changes nothing that was settled.
+        gameplay.End();
+        Assert.Equal(new LevelResult(outcome, 4, 125), gameplay.Result);
+    }
+
     public static TheoryData<bool, bool, int, int, string, float> Endings => new()
     {
         // won, ran dry, coins, level raise, sound, seconds until the result panel
