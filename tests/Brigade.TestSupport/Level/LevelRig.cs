@@ -27,7 +27,6 @@ public sealed class LevelRig
         _options = options ?? new LevelRigOptions();
         // A stored country keeps the start-up's advertising from asking for one.
         Prefs.SetString(Ads.COUNTRY_CODE_KEY, "de");
-        foreach (var (key, value) in _options.Data) Store(key, value);
         foreach (var (type, level) in _options.Upgrades) Prefs.SetInt(UpgradeButton.UPGRADE_KEY_PREFIX + type, level);
 
         GameSetup.Register(host.Engine, new GameSetupOptions());
@@ -120,12 +119,21 @@ public sealed class LevelRig
         Host.Step();
     }
 
-    /// <summary>Plays the loaded level until the stream stands 40 m out on the first fire.</summary>
+    /// <summary>
+    /// The ten fires of <see cref="TenFires"/> at <paramref name="startVolume"/>, the plain firefighter,
+    /// and the upgrades for a 40 m reach and a tank that outlasts any measurement.
+    /// </summary>
+    public static LevelRigOptions FortyMetres(float startVolume) => new()
+    {
+        Fires = [TenFires()],
+        AddFire = RealFires(startVolume),
+        Plain = true,
+        Upgrades = new Dictionary<UpgradeType, int> { [UpgradeType.WaterRange] = 7, [UpgradeType.WaterAmount] = 100_000 },
+    };
+
+    /// <summary>Loads a level of <see cref="FortyMetres"/> and plays it until the stream stands 40 m out on the first fire.</summary>
     public void StreamOutForty()
     {
-        // Reach for 40 m and a tank that outlasts any measurement.
-        Prefs.SetInt(UpgradeButton.UPGRADE_KEY_PREFIX + nameof(UpgradeType.WaterRange), 7);
-        Prefs.SetInt(UpgradeButton.UPGRADE_KEY_PREFIX + nameof(UpgradeType.WaterAmount), 100_000);
         Load();
         Gameplay.Play();
         for (int i = 0; i < 600 && Thrower.distance < 39.9f; i++) Host.Step(1, 1f / 60f);
@@ -170,17 +178,6 @@ public sealed class LevelRig
         EngineObject.FindObjectsOfType<Transform>().FirstOrDefault(t => t.GameObject.Name == name && t.GameObject.ActiveInHierarchy)?.GameObject;
 
     public static Vector2 CentreOf(GameObject go) => go.GetRectTransform().GetScreenRect().Center;
-
-    private static void Store(string key, object value)
-    {
-        switch (value)
-        {
-            case int i: Prefs.SetInt(key, i); break;
-            case float f: Prefs.SetFloat(key, f); break;
-            case string s: Prefs.SetString(key, s); break;
-            default: throw new ArgumentException($"A stored value is an int, a float or a string, not {value.GetType().Name} ('{key}').");
-        }
-    }
 
     private void Build(LoadedScene scene)
     {

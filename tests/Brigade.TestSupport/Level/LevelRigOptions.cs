@@ -22,7 +22,4 @@ public sealed class LevelRigOptions
 
     /// <summary>Stored upgrade levels the firefighter starts with.</summary>
     public IReadOnlyDictionary<UpgradeType, int> Upgrades { get; init; } = new Dictionary<UpgradeType, int>();
-
-    /// <summary>Stored values (int, float or string) the player's data holds before the game starts.</summary>
-    public IReadOnlyDictionary<string, object> Data { get; init; } = new Dictionary<string, object>();
 }
