@@ -128,6 +128,7 @@ public class LevelScreenTests : IDisposable
     {
         _rig.LoadLevel(1);
         var gauge = _rig.Parts.Gauge;
+        Assert.Same(gauge, _rig.Player.tube);
 
         gauge.SetSize(Player.GaugeSize(6f));
         gauge.SetAmount(6f);

@@ -190,13 +190,15 @@ public sealed class LevelRig
         if (_options.Plain && gameplay.player is { } player) player.tube = TestGauge.Build();
     }
 
+    /// <summary>The level screen's widgets as the scene builder made them, looked up under the screen's root.</summary>
     private static LevelScreenParts FindParts(Gameplay gameplay)
     {
-        T One<T>() where T : Component => EngineObject.FindObjectOfType<T>(includeInactive: true)
-            ?? throw new InvalidOperationException($"The level scene has no {typeof(T).Name}.");
+        var root = Find(LevelScreen.ROOT_NAME) ?? throw new InvalidOperationException("The level scene has no level screen.");
+        T One<T>() where T : class => root.GetComponentInChildren<T>(includeInactive: true)
+            ?? throw new InvalidOperationException($"The level screen has no {typeof(T).Name}.");
         return new LevelScreenParts
         {
-            Root = Find(LevelScreen.ROOT_NAME) ?? throw new InvalidOperationException("The level scene has no level screen."),
+            Root = root,
             Listener = One<GameStateListener>(),
             Title = One<LevelUI>(),
             Bar = One<LevelBar>(),
@@ -204,7 +206,7 @@ public sealed class LevelRig
             Gauge = One<Tube>(),
             Joystick = One<Joystick>(),
             Start = One<StartControl>(),
-            GiveUpButton = gameplay.giveUpButton!.GetComponent<Button>()!,
+            GiveUpButton = gameplay.giveUpButton?.GetComponent<Button>() ?? throw new InvalidOperationException("The level scene has no give-up control."),
             Result = One<ResultUI>(),
         };
     }
