@@ -5,9 +5,10 @@ using Brigade.Game.Tests;
 namespace Brigade.Bench;
 
 /// <summary>
-/// One frame of play at 60 frames a second: ten burning fires, the firefighter standing with a
-/// 40 m stream on the farthest one. The frame runs the physics step and the hose, the aiming cast,
-/// the stream's marker layout and mesh rebuild, the water on the fires and their flames.
+/// One frame of play at 60 frames a second in the game's level scene: ten burning fires, the
+/// firefighter standing with a 40 m stream on the farthest one. The frame runs the physics step and
+/// the hose, the aiming cast, the stream's marker layout and mesh rebuild, the water on the fires and
+/// their flames, and the level screen, camera and warm-up widgets around them.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -19,7 +20,7 @@ public class LevelFrameBench
     public void SetUp()
     {
         _host = new HeadlessHost();
-        var rig = new LevelRig(_host, [LevelRig.TenFires()], LevelRig.RealFires(startVolume: 1e6f));
+        var rig = new LevelRig(_host, LevelRig.FortyMetres(startVolume: 1e6f));
         rig.StreamOutForty();
     }
 

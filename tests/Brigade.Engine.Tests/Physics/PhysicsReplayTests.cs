@@ -26,13 +26,7 @@ public sealed class PhysicsReplayTests
 
     private static string RunChild()
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(typeof(ReplayScene).Assembly.Location);
+        var start = DotnetChild.StartInfo(typeof(ReplayScene).Assembly.Location);
         using var child = Process.Start(start) ?? throw new InvalidOperationException("the replay child did not start");
         var output = child.StandardOutput.ReadToEndAsync();
         var errors = child.StandardError.ReadToEndAsync();
@@ -45,15 +39,5 @@ public sealed class PhysicsReplayTests
         child.WaitForExit();
         Assert.True(child.ExitCode == 0, $"the replay child failed ({child.ExitCode}): {errors.GetAwaiter().GetResult()}");
         return output.GetAwaiter().GetResult().Trim();
-    }
-
-    /// <summary>The dotnet host running these tests, so the child gets the same runtime.</summary>
-    private static string DotnetHost()
-    {
-        string? fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromCli) && File.Exists(fromCli)) return fromCli;
-        string? current = Environment.ProcessPath;
-        if (current != null && Path.GetFileNameWithoutExtension(current) == "dotnet") return current;
-        return "dotnet";
     }
 }

@@ -52,14 +52,7 @@ public sealed class StoreCrashTests
     /// <summary>Starts the child, waits for its first commit, kills it after the delay and returns the last frame it reported.</summary>
     private static int RunAndKill(string dataFolder, TimeSpan killAfter)
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(typeof(Program).Assembly.Location);
-        start.ArgumentList.Add(dataFolder);
+        var start = DotnetChild.StartInfo(typeof(Program).Assembly.Location, dataFolder);
 
         using var child = Process.Start(start) ?? throw new InvalidOperationException("the child did not start");
         var output = new StringBuilder();
@@ -107,15 +100,5 @@ public sealed class StoreCrashTests
         lock (output) text = output.ToString();
         var complete = text[..(text.LastIndexOf('\n') + 1)].Split('\n', StringSplitOptions.RemoveEmptyEntries);
         return int.Parse(complete[^1], CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>The dotnet host running these tests, so the child gets the same runtime.</summary>
-    private static string DotnetHost()
-    {
-        string? fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromCli) && File.Exists(fromCli)) return fromCli;
-        string? current = Environment.ProcessPath;
-        if (current != null && Path.GetFileNameWithoutExtension(current) == "dotnet") return current;
-        return "dotnet";
     }
 }

@@ -7,12 +7,12 @@ namespace Brigade.Game.Tests;
 public class ContentPlayTests : IDisposable
 {
     private readonly HeadlessHost _host = new(assetFolder: Path.Combine(AppContext.BaseDirectory, "assets"));
-    private readonly ContentRig _rig;
+    private readonly LevelRig _rig;
 
     public ContentPlayTests()
     {
         AudioSystem.Current.UseBackend(new RecordingAudio());
-        _rig = new ContentRig(_host);
+        _rig = new LevelRig(_host);
     }
 
     public void Dispose() => _host.Dispose();
@@ -24,7 +24,7 @@ public class ContentPlayTests : IDisposable
     [Fact]
     public void A_placed_level_stands_the_firefighter_at_its_start_with_the_hose_on_its_reel()
     {
-        _rig.Load(1);
+        _rig.LoadLevel(1);
         var site = _rig.Gameplay.GetComponentInChildren<LevelSite>()!;
 
         Assert.Equal(site.playerStart!.Position, _rig.Player.Transform.Position);
@@ -42,7 +42,7 @@ public class ContentPlayTests : IDisposable
     [MemberData(nameof(Levels))]
     public void Every_level_of_the_first_chapter_is_won_from_the_stick_with_the_default_equipment(int number, bool campaignBot)
     {
-        _rig.Load(number);
+        _rig.LoadLevel(number);
         var level = _rig.Gameplay.level!;
         var site = level.GetComponent<LevelSite>()!;
         var grid = level.GetComponentInChildren<NavGrid>()!;
@@ -70,7 +70,7 @@ public class ContentPlayTests : IDisposable
     public void Walking_straight_into_a_fire_stops_short_where_the_water_still_reaches_it()
     {
         // The aim cannot see a fire it already touches: the fire's heat holds the firefighter back first.
-        _rig.Load(1);
+        _rig.LoadLevel(1);
         _rig.Gameplay.Play();
         _host.Input.SetAction(_rig.Movement, new Vector2(0f, 1f));
         for (int frame = 0; frame < 60 * 10 && _rig.Gameplay.State != Gameplay.GameState.End; frame++) _host.Step();
@@ -84,7 +84,7 @@ public class ContentPlayTests : IDisposable
     [Fact]
     public void A_warm_frame_of_the_busiest_level_allocates_nothing()
     {
-        _rig.Load(12);
+        _rig.LoadLevel(12);
         var level = _rig.Gameplay.level!;
         var player = new StickPlayer(_rig, level.GetComponentInChildren<NavGrid>()!, level.GetComponent<LevelSite>()!.hoseReel!.Position);
         // Fires that never go out keep every frame a frame of play: a fire going out, the low-water

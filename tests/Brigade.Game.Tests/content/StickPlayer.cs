@@ -7,7 +7,7 @@ namespace Brigade.Game.Tests;
 /// burning fire, walks the level's grid to a spot in reach of it (and within the hose), then turns
 /// to face it and stands still while the water works.
 /// </summary>
-public sealed class StickPlayer(ContentRig rig, NavGrid grid, Vector3 reel)
+public sealed class StickPlayer(LevelRig rig, NavGrid grid, Vector3 reel)
 {
     /// <summary>How close to a fire the player goes before spraying: well inside the 8 m reach.</summary>
     public const float SprayDistance = 6f;

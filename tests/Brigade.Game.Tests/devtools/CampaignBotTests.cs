@@ -15,7 +15,8 @@ public sealed class CampaignBotTests : IDisposable
     {
         var fires = new Vector3[xz.Length / 2];
         for (int i = 0; i < fires.Length; i++) fires[i] = new Vector3(xz[2 * i], 0f, xz[2 * i + 1]);
-        var rig = new LevelRig(_host, [fires], LevelRig.RealFires(startVolume: 1f, deadTime: 1f));
+        // The game's own firefighter, posed arm and all, as the bot meets it in the campaign.
+        var rig = new LevelRig(_host, new LevelRigOptions { Fires = [fires], AddFire = LevelRig.RealFires(startVolume: 1f, deadTime: 1f) });
         rig.Load();
         var bot = new GameObject("Bot").AddComponent<CampaignBot>();
         _host.Step();

@@ -12,7 +12,7 @@ public class FireTests : IDisposable
     public FireTests()
     {
         // Two fires: putting out the first reports without ending the level.
-        _rig = new LevelRig(_host, [[new(-5, 0, 20), new(5, 0, 20)]], LevelRig.RealFires());
+        _rig = new LevelRig(_host, new LevelRigOptions { Fires = [[new(-5, 0, 20), new(5, 0, 20)]], AddFire = LevelRig.RealFires() });
         _rig.Load();
         _rig.Gameplay.Play();
         _host.Step(1, 0.02f);

@@ -3,12 +3,12 @@ namespace Brigade.Game.Tests;
 public class GameStateListenerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    private readonly LevelScreenRig _rig;
+    private readonly LevelRig _rig;
     private readonly List<string> _raised = new();
 
     public GameStateListenerTests()
     {
-        _rig = new LevelScreenRig(_host);
+        _rig = new LevelRig(_host, LevelRig.ScreenLevels());
         _host.Engine.Scenes.Register("Listener", _ =>
         {
             var listener = new GameObject("Listener").AddComponent<GameStateListener>();
@@ -26,7 +26,7 @@ public class GameStateListenerTests : IDisposable
     [InlineData("gave up", "start fail")]
     public void Play_starting_and_the_level_ending_raise_the_bound_events_by_outcome(string outcome, string raised)
     {
-        _rig.Load();
+        _rig.LoadLevel(1);
         SceneManager.LoadScene("Listener", LoadSceneMode.Additive);
         _host.Step();
         Assert.Empty(_raised);
@@ -42,7 +42,7 @@ public class GameStateListenerTests : IDisposable
     [InlineData("gave up")]
     public void The_play_controls_go_and_the_chapter_bar_comes_back_when_play_ends(string outcome)
     {
-        _rig.Load();
+        _rig.LoadLevel(1);
         var parts = _rig.Parts;
         var track = parts.Bar.canvasGroup!.GameObject;
         Assert.False(parts.Joystick.GameObject.ActiveSelf);

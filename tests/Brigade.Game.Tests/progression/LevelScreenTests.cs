@@ -5,9 +5,9 @@ namespace Brigade.Game.Tests;
 public class LevelScreenTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    private readonly LevelScreenRig _rig;
+    private readonly LevelRig _rig;
 
-    public LevelScreenTests() => _rig = new LevelScreenRig(_host);
+    public LevelScreenTests() => _rig = new LevelRig(_host, LevelRig.ScreenLevels());
 
     public void Dispose() => _host.Dispose();
 
@@ -21,7 +21,7 @@ public class LevelScreenTests : IDisposable
     [InlineData(KeyCode.Tab, false)]
     public void A_key_starts_play_except_the_keys_the_window_and_menus_own(KeyCode key, bool starts)
     {
-        var gameplay = _rig.Load();
+        var gameplay = _rig.LoadLevel(1);
 
         _host.Input.TapKey(key);
         _host.Step();
@@ -33,7 +33,7 @@ public class LevelScreenTests : IDisposable
     [Fact]
     public void A_key_pressed_while_the_game_is_paused_leaves_the_level_waiting()
     {
-        var gameplay = _rig.Load();
+        var gameplay = _rig.LoadLevel(1);
         Time.TimeScale = 0f;
 
         _host.Input.TapKey(KeyCode.Space);
@@ -48,7 +48,7 @@ public class LevelScreenTests : IDisposable
     [InlineData(GamepadButton.Select, false)]
     public void A_gamepad_button_starts_play(GamepadButton button, bool starts)
     {
-        var gameplay = _rig.Load();
+        var gameplay = _rig.LoadLevel(1);
 
         _host.Input.SetGamepadButton(button, true);
         _host.Step();
@@ -59,7 +59,7 @@ public class LevelScreenTests : IDisposable
     [Fact]
     public void A_tap_on_free_space_starts_play_and_a_tap_on_a_widget_in_front_does_not()
     {
-        var gameplay = _rig.Load();
+        var gameplay = _rig.LoadLevel(1);
         int upgrades = 0;
         UiKit.Button("Upgrade", _rig.Parts.Root.Transform, "UP", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(160f, 100f), UiKit.Accent, () => upgrades++);
 
@@ -75,7 +75,7 @@ public class LevelScreenTests : IDisposable
     [Fact]
     public void A_warm_up_widget_added_to_the_screen_takes_its_clicks_and_goes_when_play_starts()
     {
-        var gameplay = _rig.Load();
+        var gameplay = _rig.LoadLevel(1);
         int upgrades = 0;
         var canvas = UiKit.CreateCanvas("Elsewhere", 0);
         var upgrade = UiKit.Button("Upgrade", canvas.Transform, "UP", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(160f, 100f), UiKit.Accent, () => upgrades++);
@@ -93,7 +93,7 @@ public class LevelScreenTests : IDisposable
     [Fact]
     public void The_start_control_steps_aside_however_play_started()
     {
-        var gameplay = _rig.Load();
+        var gameplay = _rig.LoadLevel(1);
         gameplay.Play();
         _host.Step();
         Assert.False(_rig.Parts.Start.GameObject.ActiveSelf);
@@ -105,7 +105,7 @@ public class LevelScreenTests : IDisposable
         var actions = PlayerActions.Create();
         var movement = actions.FindAction(PlayerController.MovementActionName)!;
         movement.Enable();
-        _rig.Load();
+        _rig.LoadLevel(1);
         _rig.StartPlay();
         var stick = _rig.Parts.Joystick;
         var ghost = stick.Transform.Find("Rest")!.GameObject;
@@ -126,8 +126,9 @@ public class LevelScreenTests : IDisposable
     [Fact]
     public void The_tank_gauge_is_the_one_the_firefighter_drives()
     {
-        _rig.Load();
+        _rig.LoadLevel(1);
         var gauge = _rig.Parts.Gauge;
+        Assert.Same(gauge, _rig.Player.tube);
 
         gauge.SetSize(Player.GaugeSize(6f));
         gauge.SetAmount(6f);
@@ -142,7 +143,7 @@ public class LevelScreenTests : IDisposable
     [Fact]
     public void Frames_of_the_level_screen_allocate_nothing_once_warm()
     {
-        _rig.Load();
+        _rig.LoadLevel(1);
         _host.Step(30);
         Assert.Equal(0, AllocatedOver(60));
 

@@ -5,9 +5,9 @@ public class ResultUITests : IDisposable
     private static readonly string[] ResultButtons = [ResultPanelBuilder.NEXT_BUTTON, ResultPanelBuilder.RETRY_BUTTON, ResultPanelBuilder.SKIP_BUTTON];
 
     private readonly HeadlessHost _host = new();
-    private readonly LevelScreenRig _rig;
+    private readonly LevelRig _rig;
 
-    public ResultUITests() => _rig = new LevelScreenRig(_host);
+    public ResultUITests() => _rig = new LevelRig(_host, LevelRig.ScreenLevels());
 
     public void Dispose() => _host.Dispose();
 
@@ -26,7 +26,7 @@ public class ResultUITests : IDisposable
     [MemberData(nameof(Outcomes))]
     public void Each_way_a_level_ends_shows_its_own_word_picture_and_buttons_and_nothing_of_the_others(string outcome, string block, string word, string[] buttons)
     {
-        _rig.Load(4);
+        _rig.LoadLevel(4);
         _rig.StartPlay();
         Assert.False(Result.GameObject.ActiveSelf);
 
@@ -49,7 +49,7 @@ public class ResultUITests : IDisposable
     [InlineData("gave up", ResultPanelBuilder.SKIP_BUTTON, 5)]
     public void Every_result_button_reloads_the_level_scene_and_only_a_win_or_a_skip_moves_on_one_level(string outcome, string button, int next)
     {
-        var before = _rig.Load(4);
+        var before = _rig.LoadLevel(4);
         _rig.StartPlay();
         _rig.End(outcome);
 
@@ -66,7 +66,7 @@ public class ResultUITests : IDisposable
     [Fact]
     public void A_hurried_second_click_on_skip_while_the_scene_flow_is_busy_skips_no_further()
     {
-        _rig.Load(4);
+        _rig.LoadLevel(4);
         _rig.StartPlay();
         _rig.End("gave up");
         var skip = _host.Input.FindButton(ResultPanelBuilder.SKIP_BUTTON)!;
@@ -92,7 +92,7 @@ public class ResultUITests : IDisposable
     [InlineData(0.01f, "+0$")]
     public void The_coins_earned_count_up_to_what_the_level_credited(float water, string shown)
     {
-        _rig.Load();
+        _rig.LoadLevel(1);
         _rig.StartPlay();
         _rig.End("won", water);
         var earn = Result.earnText!;
@@ -106,7 +106,7 @@ public class ResultUITests : IDisposable
     [Fact]
     public void A_fire_going_out_while_the_dry_tank_result_waits_shows_a_win()
     {
-        _rig.Load();
+        _rig.LoadLevel(1);
         _rig.StartPlay();
         Player.OutOfWater = true;
         _rig.Gameplay.ChangeState(Gameplay.GameState.End);

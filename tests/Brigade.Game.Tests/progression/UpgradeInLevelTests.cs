@@ -1,6 +1,6 @@
 namespace Brigade.Game.Tests;
 
-/// <summary>The upgrade panel over a loaded level, bought from as a player would, with the mouse.</summary>
+/// <summary>The level scene's upgrade panel, bought from during warm-up as a player would, with the mouse.</summary>
 public class UpgradeInLevelTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -8,7 +8,6 @@ public class UpgradeInLevelTests : IDisposable
 
     public UpgradeInLevelTests()
     {
-        GameSounds.Register(_host.Engine.Assets);
         _rig = new LevelRig(_host, [[new(0, 0, 6)]], go => go.AddComponent<FakeTarget>());
     }
 
@@ -22,7 +21,6 @@ public class UpgradeInLevelTests : IDisposable
         Profile.Instance!.Coins = 150;
         _rig.Load();
         var player = _rig.Player;
-        UpgradePanelBuilder.Build(UiKit.Canvas("WarmUp").Transform);
         _host.Step();
         player.tube!.SetAmount(1f);
 

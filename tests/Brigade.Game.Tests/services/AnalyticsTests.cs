@@ -3,19 +3,11 @@ namespace Brigade.Game.Tests;
 public class AnalyticsTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    private readonly Recording _sent = new();
+    private readonly RecordingAnalytics _sent = new();
 
     public AnalyticsTests() => AnalyticsPlatform.Current.Backend = _sent;
 
     public void Dispose() => _host.Dispose();
-
-    private sealed class Recording : IAnalyticsBackend
-    {
-        public readonly List<string> Events = new();
-
-        public void Send(string name, IReadOnlyDictionary<string, string>? parameters) =>
-            Events.Add(parameters is null ? name : name + "{" + string.Join(",", parameters.Select(p => p.Key + "=" + p.Value)) + "}");
-    }
 
     [Fact]
     public void Level_ad_and_custom_events_carry_their_exact_names()
@@ -34,7 +26,7 @@ public class AnalyticsTests : IDisposable
         Assert.Equal(
             ["level_12_start", "level_12_win", "level_12_lose", "level_12_revive", "level_12_timeout",
              "FailedShow_Interstitial", "Show_RewardedVideo", "enter_chest_room", "use_test_ads_{country=DE}"],
-            _sent.Events);
+            _sent.Described);
     }
 
     [Fact]
@@ -43,7 +35,7 @@ public class AnalyticsTests : IDisposable
         var a = Analytics.Instance!;
         a.Init();
         _host.Step(3);
-        Assert.Empty(_sent.Events);
+        Assert.Empty(_sent.Described);
     }
 
     [Fact]

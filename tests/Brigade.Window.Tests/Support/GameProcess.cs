@@ -22,15 +22,8 @@ public sealed class GameProcess : IDisposable
 
     public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Brigade.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
+        var start = DotnetChild.StartInfo(Path.Combine(AppContext.BaseDirectory, "Brigade.dll"), args);
+        start.WorkingDirectory = AppContext.BaseDirectory;
         if (environment is not null)
             foreach (var (k, v) in environment) start.Environment[k] = v;
         return new GameProcess(Process.Start(start) ?? throw new InvalidOperationException("the game did not start"));
@@ -114,12 +107,5 @@ public sealed class GameProcess : IDisposable
         }
 
         _process.Dispose();
-    }
-
-    private static string DotnetHost()
-    {
-        string? current = Environment.ProcessPath;
-        if (current != null && Path.GetFileNameWithoutExtension(current) == "dotnet") return current;
-        return "dotnet";
     }
 }

@@ -5,7 +5,7 @@ namespace Brigade.Engine.Tests;
 /// allocation quantum to this thread's count, so the block runs a few times and the least is taken:
 /// an allocation of the code under test shows in every run.
 /// </summary>
-internal static class AllocationMeter
+public static class AllocationMeter
 {
     public static long Least(Action block, int runs = 3)
     {

@@ -1,6 +1,7 @@
 namespace Brigade.Engine.Tests;
 
-/// <summary>A fresh folder per test, removed afterwards (read-only bits included).</summary>
+/// <summary>A fresh folder per test, removed afterwards: read-only bits a test left are lifted first, and a
+/// folder that still cannot go is left to the system rather than failing the test.</summary>
 public sealed class TempFolder : IDisposable
 {
     public TempFolder()
