@@ -78,8 +78,8 @@ public static class HudWidgets
         stick.Mode = JoystickMode.Floating;
         stick.Background = ring;
         stick.Handle = knob;
-        stick.ControlPath = InputSystem.LeftStickPath;
         stick.DeadZone = 0.1f;
+        region.GameObject.AddComponent<JoystickControl>().controlPath = InputSystem.LeftStickPath;
         var hint = region.GameObject.AddComponent<JoystickGhost>();
         hint.joystick = stick;
         hint.ghost = ghost.GameObject;
