@@ -24,11 +24,11 @@ public static class SettingsScreenBuilder
     private const float RowHeight = 76f;
     private const float RowGap = 14f;
     private const int SwitchRows = 4;
-    private static readonly Vector2 CardSize = new(560f, 590f);
+    private static readonly Vector2 CardSize = new(560f, 576f);
     private static readonly Vector2 PageButtonSize = new(250f, 66f);
 
     /// <summary>Room for the customer-service address under the page buttons, where the channel shows it.</summary>
-    private const float ServiceHeight = 90f;
+    private const float ServiceHeight = 80f;
 
     public static SettingsScreen BuildScene() => Build(GameUi.Canvas("SettingsCanvas", SORTING_ORDER).Transform);
 

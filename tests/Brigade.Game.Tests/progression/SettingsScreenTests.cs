@@ -167,7 +167,8 @@ public class SettingsScreenTests : IDisposable
             for (int a = 0; a < shown.Length; a++)
                 for (int b = a + 1; b < shown.Length; b++)
                     Assert.False(Overlap(shown[a], shown[b]), $"{shown[a]} overlaps {shown[b]}");
-            Assert.True(card.Height <= 720f, $"the card {card} is taller than the window");
+            var close = Widget(SettingsScreenBuilder.CLOSE).GetRectTransform().GetScreenRect();
+            Assert.True(close.YMin >= 0f && card.YMax <= 720f, $"the card {card} or its close button {close} leaves the window");
 
             screen.Close();
             _host.Step(3);
