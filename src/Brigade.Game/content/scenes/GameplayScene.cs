@@ -57,7 +57,7 @@ public static class GameplayScene
         PauseMenuBuilder.Build(UiKit.CreateCanvas("PauseCanvas", 20).Transform);
 
         var devtools = new GameObject("DevTools");
-        devtools.AddComponent<GameDebug>();
+        devtools.AddComponent<GameDebug>().slowmo = devtools.AddComponent<SlowmoToggler>();
         devtools.AddComponent<ScreenShot>();
         if (GameRun.Current.Autoplay) new GameObject("CampaignBot").AddComponent<CampaignBot>();
     }
