@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Brigade.Game.Tests;
 
-/// <summary>The level screen's joystick reaches the "Movement" action through its control, and through nothing else.</summary>
+/// <summary>
+/// The level screen's joystick reaches the "Movement" action through its control, and through
+/// nothing else; while it is held, a marker shows where the pointer is.
+/// </summary>
 public class JoystickControlTests : IDisposable
 {
     private const string RightStick = "<Gamepad>/rightStick";
@@ -78,5 +81,26 @@ public class JoystickControlTests : IDisposable
         _host.Input.ReleasePointer();
         _host.Step();
         Assert.Equal(Vector2.Zero, Input.ReadOnScreenControl(RightStick));
+    }
+
+    [Fact]
+    public void While_the_stick_is_held_a_marker_follows_the_pointer_past_the_knob_and_goes_when_let_go()
+    {
+        var marker = _rig.Parts.Joystick.Transform.Find(HudWidgets.DRAG_MARKER_NAME)!.GameObject;
+        _host.Step();
+        Assert.False(marker.ActiveSelf);
+
+        var to = new Vector2(560f, 450f); // well past the ring's edge, where the knob stops
+        _host.Input.Drag(new Vector2(300f, 450f), to, 5, release: false);
+        _host.Step();
+        Assert.True(marker.ActiveInHierarchy);
+        var centre = marker.GetRectTransform().GetScreenRect().Center;
+        Assert.True(Vector2.Distance(to, centre) < 1f, $"the marker is at {centre}, the pointer at {to}");
+        var knob = _rig.Parts.Joystick.Handle!.GetScreenRect().Center;
+        Assert.True(Vector2.Distance(to, knob) > 100f, $"the knob at {knob} should stop short of the pointer");
+
+        _host.Input.ReleasePointer();
+        _host.Step();
+        Assert.False(marker.ActiveSelf);
     }
 }
