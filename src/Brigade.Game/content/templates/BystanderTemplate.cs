@@ -19,7 +19,7 @@ public static class BystanderTemplate
 
     /// <summary>Over the head, high enough to stay clear of it from the play camera's angle.</summary>
     private static readonly Vector3 SignPosition = new(0f, 2.35f, 0f);
-    private const float SignSize = 0.7f;
+    private const float SignSize = 0.9f;
 
     public static GameObject Build(Transform? parent, int variant)
     {
