@@ -19,6 +19,8 @@ public static class GameplayScene
         cam.ClearFlags = CameraClearFlags.SolidColor;
         cam.BackgroundColor = Palette.Sky;
         var follow = camera.AddComponent<FollowCamera>();
+        // The host fades flames and smoke into the ground with the camera's depth image.
+        camera.AddComponent<EnableDepth>();
 
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = QuaternionMath.Euler(50f, -35f, 0f);
