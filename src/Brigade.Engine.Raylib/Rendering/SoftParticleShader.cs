@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -127,12 +126,7 @@ internal sealed unsafe class SoftParticleShader : IDisposable
         if (!s_looked)
         {
             s_looked = true;
-            string library = OperatingSystem.IsWindows() ? "opengl32.dll"
-                : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-                : "libGL.so.1";
-            if (NativeLibrary.TryLoad(library, out var handle)
-                && NativeLibrary.TryGetExport(handle, "glBindTexture", out var bind)
-                && NativeLibrary.TryGetExport(handle, "glCopyTexSubImage2D", out var copy))
+            if (GlLibrary.TryGetExport("glBindTexture", out var bind) && GlLibrary.TryGetExport("glCopyTexSubImage2D", out var copy))
             {
                 s_bindTexture = (delegate* unmanaged<int, uint, void>)bind;
                 s_copyTexSubImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void>)copy;
