@@ -19,6 +19,8 @@ public sealed class ProgramOptions
                                 with --headless --autoplay: print the CPU time and bytes of a frame of play
           --mute                no sound device, even when one is present
           --no-batching         draw every object on its own (to compare with merged static geometry)
+          --record-opened FILE  append the web addresses the game would open to FILE, one a line, instead of
+                                starting the browser (for tests)
           --help                this text
         """;
 
@@ -43,6 +45,8 @@ public sealed class ProgramOptions
     public bool NoBatching { get; private set; }
 
     public bool Help { get; private set; }
+
+    public string? RecordOpenedTo { get; private set; }
 
     /// <summary>Reads <paramref name="args"/>; on a mistake returns null and says what is wrong in <paramref name="error"/>.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -88,6 +92,10 @@ public sealed class ProgramOptions
                 case "--bench": o.Bench = true; break;
                 case "--mute": o.Mute = true; break;
                 case "--no-batching": o.NoBatching = true; break;
+                case "--record-opened":
+                    if (!TakeValue(args, ref i, a, out var record, out error)) return null;
+                    o.RecordOpenedTo = record;
+                    break;
                 case "--help" or "-h": o.Help = true; break;
                 default:
                     error = $"Unknown option '{a}'.";

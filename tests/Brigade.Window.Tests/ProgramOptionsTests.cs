@@ -5,13 +5,14 @@ public class ProgramOptionsTests
     [Fact]
     public void ReadsEveryOption()
     {
-        var o = ProgramOptions.Parse(["--data-dir", "d", "--frames", "12", "--screenshot", "s.png", "--showcase", "--bench", "--mute"], out var error);
+        var o = ProgramOptions.Parse(["--data-dir", "d", "--frames", "12", "--screenshot", "s.png", "--showcase", "--bench", "--mute", "--record-opened", "o.txt"], out var error);
 
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal("d", o.DataDir);
         Assert.Equal(12, o.Frames);
         Assert.Equal("s.png", o.ScreenshotPath);
+        Assert.Equal("o.txt", o.RecordOpenedTo);
         Assert.True(o.Showcase && o.Bench && o.Mute);
         Assert.False(o.Headless);
     }
@@ -22,6 +23,7 @@ public class ProgramOptionsTests
     [InlineData("--frames -3", "not '-3'")]
     [InlineData("--frames ten", "not 'ten'")]
     [InlineData("--data-dir", "--data-dir needs a value")]
+    [InlineData("--record-opened", "--record-opened needs a value")]
     [InlineData("--screenshot a.png", "needs --frames")]
     [InlineData("--headless --frames 2 --screenshot a.png", "can't be used with --headless")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'")]

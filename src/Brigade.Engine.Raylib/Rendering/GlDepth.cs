@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Brigade.Engine.Raylib;
 
 /// <summary>
@@ -17,11 +15,7 @@ internal static unsafe class GlDepth
         if (!s_looked)
         {
             s_looked = true;
-            string library = OperatingSystem.IsWindows() ? "opengl32.dll"
-                : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-                : "libGL.so.1";
-            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "glClear", out var clear))
-                s_glClear = (delegate* unmanaged<uint, void>)clear;
+            if (GlLibrary.TryGetExport("glClear", out var clear)) s_glClear = (delegate* unmanaged<uint, void>)clear;
         }
 
         if (s_glClear != null) s_glClear(DepthBufferBit);

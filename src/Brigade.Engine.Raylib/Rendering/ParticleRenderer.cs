@@ -7,7 +7,8 @@ namespace Brigade.Engine.Raylib;
 /// <summary>
 /// Particles as camera-facing billboards through raylib's quad batch, after all other geometry, with
 /// the depth test on and depth writes off: alpha-blended systems first (their particles farthest
-/// first), then additive ones, which need no order.
+/// first), then additive ones, which need no order. Given a <see cref="SoftParticleShader"/>, they
+/// fade where they meet the scene.
 /// </summary>
 internal sealed class ParticleRenderer : IDisposable
 {
@@ -30,17 +31,17 @@ internal sealed class ParticleRenderer : IDisposable
     public int LastParticleCount { get; private set; }
 
     /// <summary>Draws every particle system the pass shows; returns the draw calls it cost (one per blend group and texture).</summary>
-    public int Draw(RenderWorld world, in CameraPass pass)
+    public int Draw(RenderWorld world, in CameraPass pass, SoftParticleShader? soft = null)
     {
         var systems = world.ParticleSystems;
         LastParticleCount = 0;
         int calls = 0;
-        calls += DrawGroup(systems, pass, ParticleBlendMode.AlphaBlend);
-        calls += DrawGroup(systems, pass, ParticleBlendMode.Additive);
+        calls += DrawGroup(systems, pass, ParticleBlendMode.AlphaBlend, soft);
+        calls += DrawGroup(systems, pass, ParticleBlendMode.Additive, soft);
         return calls;
     }
 
-    private int DrawGroup(ReadOnlySpan<ParticleSystem> systems, in CameraPass pass, ParticleBlendMode mode)
+    private int DrawGroup(ReadOnlySpan<ParticleSystem> systems, in CameraPass pass, ParticleBlendMode mode, SoftParticleShader? soft)
     {
         bool begun = false;
         int calls = 0;
@@ -53,6 +54,7 @@ internal sealed class ParticleRenderer : IDisposable
             {
                 BeginBlendMode(mode == ParticleBlendMode.Additive ? BlendMode.Additive : BlendMode.Alpha);
                 Rlgl.DisableDepthMask();
+                soft?.Begin(pass);
                 begun = true;
             }
 
@@ -71,6 +73,7 @@ internal sealed class ParticleRenderer : IDisposable
         if (!begun) return 0;
         // Flushed while depth writes are still off; turning them on first would let these quads hide later geometry.
         EndBlendMode();
+        if (soft is not null) SoftParticleShader.End();
         Rlgl.EnableDepthMask();
         return calls;
     }

@@ -7,7 +7,8 @@ namespace Brigade.Engine.Raylib;
 
 /// <summary>
 /// Draws the engine's render world through raylib: for each camera its clear, then every opaque mesh
-/// with the lit shader, then blended meshes farthest first with depth writes off, then particles.
+/// with the lit shader, then blended meshes farthest first with depth writes off, then particles
+/// (soft ones, fading into the scene, for a camera that asks for a depth image).
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -26,6 +27,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<TransparentDraw> _transparent = new();
     private readonly StaticBatcher _batcher = new();
     private readonly ParticleRenderer _particles;
+    private readonly SoftParticleShader _softParticles = new();
     private readonly Raylib_cs.Texture2D _white;
     private Raylib_cs.Material _material;
 
@@ -36,6 +38,7 @@ internal sealed class SceneRenderer : IDisposable
         if (_shader.IsValid) _material.Shader = _shader.Shader;
         _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _particles = new ParticleRenderer(_textures);
+        if (!_softParticles.IsValid) logger.Warning("Soft particles are not available here; particles meet the ground with a hard edge.");
     }
 
     public int DrawCalls { get; private set; }
@@ -79,7 +82,9 @@ internal sealed class SceneRenderer : IDisposable
         DrawMeshes(world, pass);
         DrawTransparent();
         Rlgl.DisableBackfaceCulling();
-        DrawCalls += _particles.Draw(world, pass);
+        bool soft = _softParticles.Wanted(pass);
+        if (soft) _softParticles.CaptureDepth(pass);
+        DrawCalls += _particles.Draw(world, pass, soft ? _softParticles : null);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullGlBackFaces);
@@ -237,6 +242,7 @@ internal sealed class SceneRenderer : IDisposable
         _batcher.Dispose();
         _textures.Dispose();
         _particles.Dispose();
+        _softParticles.Dispose();
         // The default material's maps were allocated by raylib; the shader is ours and unloaded once.
         _material.Shader = default;
         MemFree(_material.Maps);

@@ -52,6 +52,7 @@ internal static class ShowcaseUi
         stick.Background = stickBack;
         stick.Handle = knob;
         stick.HandleRange = ShowcaseLayout.JoystickRadius / (ShowcaseLayout.JoystickRadius + 20f);
+        stickBack.GameObject.AddComponent<ShowcaseStickControl>().Stick = stick;
 
         // Bottom right: the spray button.
         var sprayRect = Anchored("Spray", canvas, new Vector2(1f, 0f), new Vector2(-130f, 90f), ShowcaseLayout.ButtonSize);

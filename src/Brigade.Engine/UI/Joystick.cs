@@ -6,9 +6,10 @@ namespace Brigade.Engine;
 /// An on-screen stick. It sits on the object whose graphic takes the presses (the background itself,
 /// or in floating mode a larger invisible region); a press there and a drag move <see cref="Handle"/>
 /// inside <see cref="Background"/>. <see cref="Direction"/> is the offset from the background's
-/// centre over its radius, at most 1 long, and zero inside <see cref="DeadZone"/>; it is written to
-/// <see cref="ControlPath"/> as an on-screen stick, so an action bound to that path (the gamepad's
-/// left stick by default) moves the player. Up on the screen is +Y.
+/// centre over its radius, at most 1 long, and zero inside <see cref="DeadZone"/>. Up on the screen
+/// is +Y. The widget writes no input control itself: a bridge beside it (the game's joystick
+/// control) sends <see cref="Direction"/> to the control an action reads, so there is one path from
+/// a drag to movement.
 /// </summary>
 public sealed class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler, IInitializePotentialDragHandler
 {
@@ -24,8 +25,6 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
     public RectTransform? Handle { get; set; }
 
     public JoystickMode Mode { get; set; } = JoystickMode.Fixed;
-
-    public string ControlPath { get; set; } = InputSystem.LeftStickPath;
 
     /// <summary>How far the handle travels, in background radii.</summary>
     public float HandleRange
@@ -134,7 +133,5 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
         _direction = direction;
         if (Handle.IsAlive() && Background.IsAlive())
             Handle.AnchoredPosition = direction * Background.Size * 0.5f * _handleRange;
-        if (!string.IsNullOrEmpty(ControlPath) && (GameObject.Engine ?? GameEngine.Current) is { } engine)
-            InputSystem.For(engine).SendValueToControl(ControlPath, direction);
     }
 }

@@ -1,6 +1,8 @@
 /// <summary>
 /// The settings screen: the sound, music and vibration switches as the store keeps them, and the
-/// full-screen switch, which the window host carries out. It closes its own scene.
+/// full-screen switch, which the window host carries out; under them the privacy page and, where
+/// the publisher's channel offers them, its more-games page and customer-service address. It
+/// closes its own scene.
 /// </summary>
 public class SettingsScreen : Behaviour
 {
@@ -10,6 +12,12 @@ public class SettingsScreen : Behaviour
     public SettingSwitch? music;
     public SettingSwitch? vibrate;
     public SettingSwitch? fullscreen;
+
+    /// <summary>Wires the privacy and more-games buttons and the service address to the publisher's host.</summary>
+    public Tavo.SdkUIManager? hostControls;
+
+    /// <summary>The game's own privacy policy, for a run that has no host to show its page.</summary>
+    public Tavo.Orvane? privacyPolicy;
 
     protected override void OnEnable() => Refresh();
 
@@ -48,6 +56,15 @@ public class SettingsScreen : Behaviour
         var mode = WindowMode.Current;
         mode.RequestFullscreen(!mode.Fullscreen);
         Refresh();
+    }
+
+    /// <summary>
+    /// The privacy button's second listener. With a host attached, the host's privacy page opens
+    /// through <see cref="hostControls"/> and this does nothing, so one press opens one page.
+    /// </summary>
+    public void OpenPrivacyPolicyWithoutHost()
+    {
+        if (Tavo.HostPlatform.Current.Host is null && privacyPolicy.IsAlive()) privacyPolicy.OnToUrl();
     }
 
     public void Close() => SceneMaster.Instance?.CloseScene(SceneID.Settings);

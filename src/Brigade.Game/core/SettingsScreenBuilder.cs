@@ -1,8 +1,9 @@
 using System.Numerics;
+using Tavo;
 
 /// <summary>
-/// Builds the settings screen: a dimmed backdrop, a card with a row per switch and a close
-/// button. <see cref="BuildScene"/> makes the whole content of the Settings scene, which opens on
+/// Builds the settings screen: a dimmed backdrop, a card with a row per switch, the host's page
+/// buttons and address under them, and a close button. <see cref="BuildScene"/> makes the whole content of the Settings scene, which opens on
 /// top of the level.
 /// </summary>
 public static class SettingsScreenBuilder
@@ -13,13 +14,21 @@ public static class SettingsScreenBuilder
     public const string VIBRATE = "VibrateSwitch";
     public const string FULLSCREEN = "FullscreenSwitch";
     public const string CLOSE = "SettingsClose";
+    public const string PRIVACY = "PrivacyButton";
+    public const string MORE_GAMES = "MoreGamesButton";
+    public const string SERVICE = "ServiceAddress";
 
     /// <summary>In front of the level's screens.</summary>
     public const int SORTING_ORDER = 100;
 
     private const float RowHeight = 76f;
     private const float RowGap = 14f;
-    private static readonly Vector2 CardSize = new(560f, 520f);
+    private const int SwitchRows = 4;
+    private static readonly Vector2 CardSize = new(560f, 576f);
+    private static readonly Vector2 PageButtonSize = new(250f, 66f);
+
+    /// <summary>Room for the customer-service address under the page buttons, where the channel shows it.</summary>
+    private const float ServiceHeight = 80f;
 
     public static SettingsScreen BuildScene() => Build(UiKit.Canvas("SettingsCanvas", SORTING_ORDER).Transform);
 
@@ -29,14 +38,18 @@ public static class SettingsScreenBuilder
         root.GameObject.SetActive(false);
         var screen = root.GameObject.AddComponent<SettingsScreen>();
         UiKit.Dim("Backdrop", root.Transform);
-        var card = UiKit.Card("SettingsCard", root.Transform, UiKit.Middle, UiKit.Middle, Vector2.Zero, CardSize, UiKit.PanelColor);
-        UiKit.Label("Title", card.Transform, UiKit.Top, UiKit.Top, new Vector2(0f, -28f), new Vector2(CardSize.X, 56f),
+        // Laid out once for the channel, as the host controls are wired once: no hole where a hidden control stood.
+        bool hostPages = SdkUIManager.ShowsHostPages();
+        var cardSize = hostPages ? CardSize + new Vector2(0f, ServiceHeight) : CardSize;
+        var card = UiKit.Card("SettingsCard", root.Transform, UiKit.Middle, UiKit.Middle, Vector2.Zero, cardSize, UiKit.PanelColor);
+        UiKit.Label("Title", card.Transform, UiKit.Top, UiKit.Top, new Vector2(0f, -28f), new Vector2(cardSize.X, 56f),
             "SETTINGS", 42, UiKit.TextColor, TextAnchor.MiddleCenter, bold: true);
 
         screen.sound = Row(card.Transform, 0, "SOUND", SOUND, screen.ToggleSound);
         screen.music = Row(card.Transform, 1, "MUSIC", MUSIC, screen.ToggleMusic);
         screen.vibrate = Row(card.Transform, 2, "VIBRATION", VIBRATE, screen.ToggleVibrate);
         screen.fullscreen = Row(card.Transform, 3, "FULL SCREEN", FULLSCREEN, screen.ToggleFullscreen);
+        HostControls(card.Transform, screen, hostPages);
 
         var close = UiKit.CardButton(CLOSE, card.Transform, UiKit.TopRight, new Vector2(0.5f), new Vector2(-10f, -10f), new Vector2(64f), UiKit.Accent, screen.Close);
         UiKit.Label("X", close.Transform, "X", 34, UiColors.White);
@@ -45,9 +58,44 @@ public static class SettingsScreenBuilder
         return screen;
     }
 
+    /// <summary>
+    /// PRIVACY, and beside it MORE GAMES, then the service address: the host controls wire the
+    /// buttons and fill the address before the first frame; the screen's own policy page stands in
+    /// for the host's when the run has none.
+    /// </summary>
+    private static void HostControls(Transform card, SettingsScreen screen, bool hostPages)
+    {
+        float y = RowY(SwitchRows) - 10f;
+        float privacyX = hostPages ? -(PageButtonSize.X + 20f) * 0.5f : 0f;
+        var privacy = PageButton(card, PRIVACY, "PRIVACY", new Vector2(privacyX, y));
+        privacy.OnClick.AddListener(screen.OpenPrivacyPolicyWithoutHost);
+        var moreGames = PageButton(card, MORE_GAMES, "MORE GAMES", new Vector2(-privacyX, y));
+
+        var service = UiKit.Label(SERVICE, card, UiKit.Top, UiKit.Top, new Vector2(0f, y - PageButtonSize.Y - 44f), new Vector2(CardSize.X - 40f, 36f),
+            "", 26, UiKit.TextColor, TextAnchor.MiddleCenter, bold: false);
+        UiKit.Label("Heading", service.Transform, UiKit.Top, UiKit.Bottom, new Vector2(0f, 2f), new Vector2(CardSize.X - 40f, 26f),
+            "CUSTOMER SERVICE", 20, SettingsScreen.OffColor, TextAnchor.MiddleCenter, bold: true);
+
+        var controls = screen.GameObject.AddComponent<SdkUIManager>();
+        controls.privacyBtn = privacy.GameObject;
+        controls.moreGame = moreGames.GameObject;
+        controls.kefuTxt = service;
+        screen.hostControls = controls;
+        screen.privacyPolicy = screen.GameObject.AddComponent<Orvane>();
+    }
+
+    private static Button PageButton(Transform card, string name, string title, Vector2 offset)
+    {
+        var button = UiKit.CardButton(name, card, UiKit.Top, UiKit.Top, offset, PageButtonSize, UiKit.Accent);
+        UiKit.Label("Label", button.Transform, title, 28, UiColors.White);
+        return button;
+    }
+
+    private static float RowY(int index) => -110f - index * (RowHeight + RowGap);
+
     private static SettingSwitch Row(Transform card, int index, string title, string name, Action toggle)
     {
-        float y = -110f - index * (RowHeight + RowGap);
+        float y = RowY(index);
         UiKit.Label(name + "Title", card, UiKit.Top, UiKit.Top, new Vector2(-90f, y), new Vector2(300f, RowHeight),
             title, 32, UiKit.TextColor, TextAnchor.MiddleLeft, bold: true);
         var button = UiKit.CardButton(name, card, UiKit.Top, UiKit.Top, new Vector2(170f, y), new Vector2(150f, RowHeight - 10f), UiKit.Accent, toggle);

@@ -1,12 +1,19 @@
 using System.Globalization;
 
 /// <summary>
-/// A developer overlay: the smoothed frame time in the top-left corner and buttons that step the
-/// level number and reload the level. F3 shows and hides it.
+/// A developer overlay: the smoothed frame time in the top-left corner, buttons that step the
+/// level number and reload the level, and, given a <see cref="SlowmoToggler"/>, a slow-motion
+/// button (F4 in developer builds). F3 shows and hides it.
 /// </summary>
 public class GameDebug : OverlayBehaviour
 {
     public const KeyCode TOGGLE_KEY = KeyCode.F3;
+    public const KeyCode SLOWMO_KEY = KeyCode.F4;
+    public const string SLOWMO_ON_LABEL = "Slowmo";
+    public const string SLOWMO_OFF_LABEL = "Normal";
+
+    /// <summary>Wider than the level buttons, for its longer labels.</summary>
+    public const float SLOWMO_WIDTH = 220f;
     public const int BUTTON_FONT_SIZE = 50;
     public const float BUTTON_WIDTH = 150f;
     public const float BUTTON_HEIGHT = 70f;
@@ -16,6 +23,10 @@ public class GameDebug : OverlayBehaviour
 
     public bool debug;
     public float deltaTime;
+    public SlowmoToggler? slowmo;
+
+    /// <summary>Whether <see cref="SLOWMO_KEY"/> answers, shown or not: only in developer builds.</summary>
+    public bool developerKeys = DeveloperBuild.IsOn;
 
     // The label is written into this each frame, so drawing it makes no string.
     [NonSerialized] private char[] _label = new char[64];
@@ -24,6 +35,7 @@ public class GameDebug : OverlayBehaviour
     {
         deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
         if (Input.GetKeyDown(TOGGLE_KEY)) debug = !debug;
+        if (developerKeys && slowmo.IsAlive() && Input.GetKeyDown(SLOWMO_KEY)) slowmo.Toggle();
     }
 
     protected override void OnGUI()
@@ -41,6 +53,10 @@ public class GameDebug : OverlayBehaviour
             overlay.FontSize = BUTTON_FONT_SIZE;
             if (overlay.Button(new UiRect(w - BUTTON_WIDTH, h - BUTTON_HEIGHT, BUTTON_WIDTH, BUTTON_HEIGHT), "Next")) StepLevel(+1);
             if (overlay.Button(new UiRect(0f, h - BUTTON_HEIGHT, BUTTON_WIDTH, BUTTON_HEIGHT), "Prev")) StepLevel(-1);
+            // Above "Next", clear of the counters at the top and the joystick at the lower left.
+            if (slowmo.IsAlive()
+                && overlay.Button(new UiRect(w - SLOWMO_WIDTH, h - 2f * BUTTON_HEIGHT, SLOWMO_WIDTH, BUTTON_HEIGHT), SlowmoToggler.IsSlow ? SLOWMO_OFF_LABEL : SLOWMO_ON_LABEL))
+                slowmo.Toggle();
         }
         finally
         {

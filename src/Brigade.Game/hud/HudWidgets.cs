@@ -11,6 +11,7 @@ public static class HudWidgets
     public const string TUTORIAL_NAME = "Tutorial";
     public const string GAUGE_NAME = "TankGauge";
     public const string JOYSTICK_NAME = "Joystick";
+    public const string DRAG_MARKER_NAME = "DragMarker";
     public const string START_BUTTON = "StartButton";
     public const string GIVE_UP_BUTTON = "GiveUpButton";
 
@@ -55,7 +56,8 @@ public static class HudWidgets
 
     /// <summary>
     /// The stick for the "Movement" action: it writes the gamepad stick's on-screen path, appears
-    /// wherever a press lands on the left part of the window and rests, faintly, in the corner.
+    /// wherever a press lands on the left part of the window and rests, faintly, in the corner; a
+    /// marker under the pointer shows while it is held.
     /// </summary>
     public static Joystick Joystick(Transform parent)
     {
@@ -65,6 +67,13 @@ public static class HudWidgets
         region.OffsetMin = Vector2.Zero;
         region.OffsetMax = Vector2.Zero;
         region.GameObject.AddComponent<Image>().Color = UiColors.Clear;
+
+        // Where the pointer is while it steers: the knob stops at the ring's edge, the pointer does not.
+        var marker = UiKit.Rect(DRAG_MARKER_NAME, region.Transform, Vector2.Zero, Vector2.Zero, new Vector2(84f, 84f));
+        UiKit.Circle(marker.GameObject, UiKit.WithAlpha(UiKit.Accent, 0.35f)).RaycastTarget = false;
+        var dot = UiKit.Rect("Dot", marker.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(22f, 22f));
+        UiKit.Circle(dot.GameObject, UiKit.WithAlpha(UiColors.White, 0.8f)).RaycastTarget = false;
+        region.GameObject.AddComponent<CustomCursor>().customCursor = marker.Transform;
 
         var rest = new Vector2(180f, 170f);
         var ghost = UiKit.Rect("Rest", region.Transform, Vector2.Zero, rest, new Vector2(200f, 200f));
@@ -78,11 +87,12 @@ public static class HudWidgets
         stick.Mode = JoystickMode.Floating;
         stick.Background = ring;
         stick.Handle = knob;
-        stick.ControlPath = InputSystem.LeftStickPath;
         stick.DeadZone = 0.1f;
+        region.GameObject.AddComponent<JoystickControl>().controlPath = InputSystem.LeftStickPath;
         var hint = region.GameObject.AddComponent<JoystickGhost>();
         hint.joystick = stick;
         hint.ghost = ghost.GameObject;
+        hint.dragMarker = marker.GameObject;
         return stick;
     }
 

@@ -2,7 +2,9 @@ using System.Numerics;
 
 /// <summary>
 /// Turns the on-screen joystick's drags into the value of an input control, so the "Movement"
-/// action reads the joystick exactly as it reads a gamepad's stick.
+/// action reads the joystick exactly as it reads a gamepad's stick. Add it after the widget:
+/// pointer events reach an object's components in the order they were added, and the direction
+/// sent must be the one the widget has just worked out.
 /// </summary>
 public class JoystickControl : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -17,12 +19,7 @@ public class JoystickControl : Behaviour, IPointerDownHandler, IDragHandler, IPo
         set => m_ControlPath = value;
     }
 
-    protected override void Awake()
-    {
-        joystick = GetComponent<Joystick>();
-        // The bridge is the widget's one writer: the action reads the path set here, and only that.
-        if (joystick is not null) joystick.ControlPath = "";
-    }
+    protected override void Awake() => joystick = GetComponent<Joystick>();
 
     void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => SendDirection();
 

@@ -11,9 +11,12 @@ public class SdkUIManager : Behaviour
     public GameObject? moreGame;
     public GameObject? privacyBtn;
 
+    /// <summary>Whether the channel offers the more-games page and the customer-service address; screens lay out by it.</summary>
+    public static bool ShowsHostPages() => Sdk.getChannel() == Channel.OPPO;
+
     protected override void Start()
     {
-        bool oppo = Sdk.getChannel() == Channel.OPPO;
+        bool oppo = ShowsHostPages();
         if (kefuTxt.IsAlive())
         {
             kefuTxt.SetText(Sdk.getServiceEmail());

@@ -71,35 +71,26 @@ public class JoystickTests : IDisposable
     }
 
     [Fact]
-    public void The_direction_reaches_an_action_bound_to_the_stick_path_and_letting_go_zeroes_both()
+    public void Letting_go_or_disabling_a_held_stick_centres_it_and_the_widget_writes_no_control_itself()
     {
         var stick = Fixed(handleRange: 0.5f);
-        var move = new InputAction("Move");
-        move.AddBinding("<Gamepad>/leftStick");
-        move.Enable();
-        var reader = new GameObject("Player").AddComponent<MoveReader>();
-        reader.Move = move;
-
+        var input = InputSystem.For(_host.Engine);
         PressAndMove(new Vector2(200, 400), new Vector2(200, 340));
-        Assert.Equal(new Vector2(0f, 0.6f), move.ReadValue<Vector2>());
-        Assert.Equal(new Vector2(0f, 0.6f), reader.SeenInUpdate);
+        Assert.Equal(new Vector2(0f, 0.6f), stick.Direction);
         Assert.Equal(30f, stick.Handle!.AnchoredPosition.Y, 4);
+        // The game's bridge beside the widget is the one writer of the stick's control.
+        Assert.Equal(Vector2.Zero, input.ReadOnScreenControl(InputSystem.LeftStickPath));
 
         _host.Input.ReleasePointer();
         _host.Step();
         Assert.Equal(Vector2.Zero, stick.Direction);
-        Assert.Equal(Vector2.Zero, move.ReadValue<Vector2>());
         Assert.Equal(Vector2.Zero, stick.Handle.AnchoredPosition);
-    }
 
-    [Fact]
-    public void Disabling_a_held_stick_lets_go_of_its_control()
-    {
-        var stick = Fixed();
         PressAndMove(new Vector2(200, 400), new Vector2(300, 400));
-        Assert.Equal(Vector2.UnitX, InputSystem.For(_host.Engine).ReadOnScreenControl(InputSystem.LeftStickPath));
+        Assert.True(stick.IsHeld);
         stick.GameObject.SetActive(false);
-        Assert.Equal(Vector2.Zero, InputSystem.For(_host.Engine).ReadOnScreenControl(InputSystem.LeftStickPath));
+        Assert.False(stick.IsHeld);
+        Assert.Equal(Vector2.Zero, stick.Direction);
     }
 
     [Fact]
@@ -112,7 +103,6 @@ public class JoystickTests : IDisposable
         var stick = region.GameObject.AddComponent<Joystick>();
         stick.Mode = JoystickMode.Floating;
         stick.Background = background.RectTransform;
-        stick.ControlPath = "<Gamepad>/rightStick";
         _host.Step();
         Assert.False(background.GameObject.ActiveSelf);
 
@@ -120,20 +110,11 @@ public class JoystickTests : IDisposable
         Assert.True(background.GameObject.ActiveSelf);
         CanvasScalerTests.AssertRect(new UiRect(-30, 470, 160, 160), background.RectTransform.GetScreenRect());
         Assert.Equal(Vector2.UnitX, stick.Direction);
-        Assert.Equal(Vector2.UnitX, InputSystem.For(_host.Engine).ReadOnScreenControl("<Gamepad>/rightStick"));
 
         _host.Input.ReleasePointer();
         _host.Step();
         Assert.False(background.GameObject.ActiveSelf);
         Assert.Equal(Vector2.Zero, stick.Direction);
         CanvasScalerTests.AssertRect(new UiRect(100, 300, 160, 160), background.RectTransform.GetScreenRect());
-    }
-
-    public sealed class MoveReader : Behaviour
-    {
-        public InputAction? Move;
-        public Vector2 SeenInUpdate;
-
-        protected override void Update() => SeenInUpdate = Move!.ReadValue<Vector2>();
     }
 }

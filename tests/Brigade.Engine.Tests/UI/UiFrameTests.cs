@@ -26,6 +26,20 @@ public class UiFrameTests : IDisposable
         }
     }
 
+    /// <summary>What the game puts beside a stick: its direction, sent to the control an action reads.</summary>
+    public sealed class StickBridge : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+    {
+        public Joystick? Stick;
+
+        void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => Send(Stick!.Direction);
+
+        void IDragHandler.OnDrag(PointerEventData eventData) => Send(Stick!.Direction);
+
+        void IPointerUpHandler.OnPointerUp(PointerEventData eventData) => Send(Vector2.Zero);
+
+        private void Send(Vector2 value) => InputSystem.For(GameObject.Engine!).SendValueToControl(InputSystem.LeftStickPath, value);
+    }
+
     [Fact]
     public void A_frame_of_ui_with_pointer_play_and_drawing_allocates_nothing_once_warm()
     {
@@ -50,6 +64,7 @@ public class UiFrameTests : IDisposable
         var stick = stickBase.GameObject.AddComponent<Joystick>();
         stick.Background = stickBase.RectTransform;
         stick.Handle = knob.RectTransform;
+        stickBase.GameObject.AddComponent<StickBridge>().Stick = stick;
         var move = new InputAction("Move");
         move.AddBinding(InputSystem.LeftStickPath);
         move.Enable();

@@ -25,6 +25,8 @@ public sealed class GameSetupTests : IDisposable
         Assert.Equal("Level01(Clone)", gameplay.level!.Name);
         Assert.True(GameManager.Initialized);
         Assert.NotNull(Camera.Main);
+        // The host fades the level's flames and smoke into the ground with it.
+        Assert.True((Camera.Main.DepthTextureMode & DepthTextureMode.Depth) != 0);
         Assert.True(RenderSettings.Fog);
         Assert.DoesNotContain(_host.Logs.Entries, e => e.Level == LogLevel.Error);
     }

@@ -21,28 +21,28 @@ public class TemplateTests : IDisposable
     private void AssertQuiet() =>
         Assert.DoesNotContain(_host.Logs.Entries, e => e.Level >= LogLevel.Warning && !e.Message.Contains("has no tank gauge", StringComparison.Ordinal));
 
-    // Renderers a template draws with, and how many of them may use a material of their own. Props
-    // share the one vertex-coloured material, so the host's batcher merges every still prop.
+    // Renderers a template draws with, and which of them may use a material of their own. Props
+    // share the one vertex-coloured material, so the host's batcher merges every still prop; only
+    // the blended looks (water, hose, glows and signs) have their own.
     [Theory]
-    [InlineData(TemplateNames.House, 1)]
-    [InlineData(TemplateNames.Shed, 1)]
-    [InlineData(TemplateNames.Car, 1)]
-    [InlineData(TemplateNames.Tree, 1)]
-    [InlineData(TemplateNames.Hedge, 1)]
-    [InlineData(TemplateNames.Fence, 1)]
-    [InlineData(TemplateNames.FireTruck, 2)]
-    [InlineData(TemplateNames.Ambulance, 1)]
-    [InlineData(TemplateNames.Key, 1)]
-    [InlineData(TemplateNames.Bystander, 6)]
-    [InlineData(TemplateNames.Firefighter, 9)]
-    public void Templates_draw_with_few_renderers_on_the_shared_material(string name, int renderers)
+    [InlineData(TemplateNames.House, 1, "")]
+    [InlineData(TemplateNames.Shed, 1, "")]
+    [InlineData(TemplateNames.Car, 1, "")]
+    [InlineData(TemplateNames.Tree, 1, "")]
+    [InlineData(TemplateNames.Hedge, 1, "")]
+    [InlineData(TemplateNames.Fence, 1, "")]
+    [InlineData(TemplateNames.FireTruck, 2, "")]
+    [InlineData(TemplateNames.Ambulance, 1, "")]
+    [InlineData(TemplateNames.Key, 2, KeyTemplate.GlowName)]
+    [InlineData(TemplateNames.Bystander, 7, BystanderTemplate.SignName)]
+    [InlineData(TemplateNames.Firefighter, 9, "Stream,Hose")]
+    public void Templates_draw_with_few_renderers_on_the_shared_material(string name, int renderers, string ownLooks)
     {
         var all = Template(name).GetComponentsInChildren<MeshRenderer>(true);
         Assert.Equal(renderers, all.Length);
         var toy = ContentMaterials.Current.Toy;
         var own = all.Where(r => !ReferenceEquals(r.SharedMaterial, toy)).Select(r => r.GameObject.Name).ToArray();
-        // Only the water stream and the hose have looks of their own.
-        Assert.Equal(name == TemplateNames.Firefighter ? ["Stream", "Hose"] : [], own);
+        Assert.Equal(ownLooks.Split(',', StringSplitOptions.RemoveEmptyEntries), own);
     }
 
     [Fact]

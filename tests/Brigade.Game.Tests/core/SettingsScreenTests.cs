@@ -1,3 +1,5 @@
+using Tavo;
+
 namespace Brigade.Game.Tests;
 
 public class SettingsScreenTests : IDisposable
@@ -95,5 +97,81 @@ public class SettingsScreenTests : IDisposable
         _host.Input.ClickWidget(SettingsScreenBuilder.CLOSE);
         _host.Step(3);
         Assert.Null(EngineObject.FindObjectOfType<SettingsScreen>());
+    }
+
+    private const string HostPrivacy = "https://studio.test/host-privacy";
+    private const string OwnPolicy = "https://studio.test/policy";
+    private const string MoreGames = "https://studio.test/games";
+
+    private static bool Overlap(UiRect a, UiRect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+
+    /// <summary>A widget on the settings card, shown or hidden.</summary>
+    private static GameObject Widget(string name)
+    {
+        var card = EngineObject.FindObjectOfType<SettingsScreen>()!.Transform.Find("SettingsCard")!;
+        return name == "SettingsCard" ? card.GameObject : card.Find(name)!.GameObject;
+    }
+
+    [Theory]
+    [InlineData(false, 0, false, OwnPolicy)]
+    [InlineData(true, 0, false, HostPrivacy)]
+    [InlineData(true, 1, false, HostPrivacy)]
+    [InlineData(true, 2, true, HostPrivacy)]
+    [InlineData(true, 3, false, HostPrivacy)]
+    [InlineData(true, 7, false, HostPrivacy)]
+    public void Privacy_opens_one_page_and_only_the_OPPO_channel_shows_more_games_and_the_service_address(bool host, int channel, bool shown, string privacyPage)
+    {
+        var opener = new RecordingOpener();
+        WebPage.Opener = opener;
+        HostPlatform.Current.Settings = new SdkSettings
+        {
+            channel = channel,
+            serviceEmail = "help@studio.test",
+            hostPrivacyUrl = HostPrivacy,
+            privacyPolicyUrl = OwnPolicy,
+            moreGamesUrl = MoreGames,
+        };
+        if (host) HostPlatform.Current.Host = new DesktopHostBridge();
+        Open();
+
+        var service = Widget(SettingsScreenBuilder.SERVICE);
+        Assert.Equal(shown, Widget(SettingsScreenBuilder.MORE_GAMES).ActiveInHierarchy);
+        Assert.Equal(shown, service.ActiveInHierarchy);
+        Assert.Equal(host ? "help@studio.test" : "", service.GetComponent<Text>()!.Value);
+
+        _host.Input.ClickWidget(SettingsScreenBuilder.PRIVACY);
+        Assert.Equal([privacyPage], opener.Opened);
+        if (shown)
+        {
+            _host.Input.ClickWidget(SettingsScreenBuilder.MORE_GAMES);
+            Assert.Equal([privacyPage, MoreGames], opener.Opened);
+        }
+    }
+
+    [Fact]
+    public void The_page_buttons_stay_on_the_card_and_clear_of_each_other_with_or_without_more_games()
+    {
+        foreach (int channel in new[] { 0, 2 })
+        {
+            HostPlatform.Current.Settings = new SdkSettings { channel = channel };
+            HostPlatform.Current.Host = new DesktopHostBridge();
+            var screen = Open();
+            var card = Widget("SettingsCard").GetRectTransform().GetScreenRect();
+            var shown = new[] { SettingsScreenBuilder.FULLSCREEN, SettingsScreenBuilder.PRIVACY, SettingsScreenBuilder.MORE_GAMES, SettingsScreenBuilder.SERVICE }
+                .Select(Widget).Where(w => w.ActiveInHierarchy)
+                .SelectMany(w => w.Transform.Find("Heading") is { } heading ? new[] { w, heading.GameObject } : [w])
+                .Select(w => w.GetRectTransform().GetScreenRect()).ToArray();
+            Assert.Equal(channel == 2 ? 5 : 2, shown.Length);
+            foreach (var rect in shown)
+                Assert.True(rect.XMin >= card.XMin && rect.XMax <= card.XMax && rect.YMin >= card.YMin && rect.YMax <= card.YMax, $"{rect} leaves the card {card}");
+            for (int a = 0; a < shown.Length; a++)
+                for (int b = a + 1; b < shown.Length; b++)
+                    Assert.False(Overlap(shown[a], shown[b]), $"{shown[a]} overlaps {shown[b]}");
+            var close = Widget(SettingsScreenBuilder.CLOSE).GetRectTransform().GetScreenRect();
+            Assert.True(close.YMin >= 0f && card.YMax <= 720f, $"the card {card} or its close button {close} leaves the window");
+
+            screen.Close();
+            _host.Step(3);
+        }
     }
 }

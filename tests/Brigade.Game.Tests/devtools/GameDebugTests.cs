@@ -99,4 +99,48 @@ public class GameDebugTests : IDisposable
         new GameObject("Slowmo").AddComponent<SlowmoToggler>().Slowmo(slowmo);
         Assert.Equal(scale, Time.TimeScale);
     }
+
+    private static GameDebug ToolsWithSlowmo(bool debug, bool developerKeys = true)
+    {
+        var tools = Tools(debug);
+        tools.slowmo = tools.GameObject.AddComponent<SlowmoToggler>();
+        tools.developerKeys = developerKeys;
+        return tools;
+    }
+
+    [Theory]
+    [InlineData("developer build", true, 1f, new[] { 0.25f, 1f })]
+    [InlineData("player's build", false, 1f, new[] { 1f, 1f })]
+    [InlineData("paused", true, 0f, new[] { 0f, 0f })]
+    public void F4_switches_slow_motion_in_developer_builds_only_and_never_starts_a_paused_clock(string what, bool developerKeys, float start, float[] afterEachPress)
+    {
+        _ = what;
+        ToolsWithSlowmo(debug: false, developerKeys);
+        Time.TimeScale = start;
+        _host.Step();
+        foreach (float expected in afterEachPress)
+        {
+            _host.Input.TapKey(KeyCode.F4);
+            Assert.Equal(expected, Time.TimeScale);
+        }
+    }
+
+    [Fact]
+    public void The_overlay_button_switches_slow_motion_and_names_what_it_switches_to()
+    {
+        ToolsWithSlowmo(debug: true, developerKeys: false);
+        _host.Step();
+        Assert.Contains(GameDebug.SLOWMO_ON_LABEL, Drawn());
+        var rect = Overlay.Commands.ToArray().Single(c => Overlay.TextOf(c).ToString() == GameDebug.SLOWMO_ON_LABEL).Rect;
+        Assert.Equal(new UiRect(1060, 580, 220, 70), rect);
+
+        _host.Input.Click(rect.Center);
+        _host.Step();
+        Assert.Equal(SlowmoToggler.SLOW_TIME_SCALE, Time.TimeScale);
+        Assert.Contains(GameDebug.SLOWMO_OFF_LABEL, Drawn());
+
+        _host.Input.Click(rect.Center);
+        _host.Step();
+        Assert.Equal(1f, Time.TimeScale);
+    }
 }

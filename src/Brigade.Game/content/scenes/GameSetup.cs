@@ -28,6 +28,8 @@ public static class GameSetup
             AdsPlatform.Current.Settings = new AdsSettings { geolocationEndpoint = "" };
         }
 
+        if (options.RecordOpenedTo is { Length: > 0 } record) WebPage.Opener = new RecordingUrlOpener(record);
+
         engine.Scenes.Register(nameof(SceneID.Main), MainScene.Build);
         engine.Scenes.Register(nameof(SceneID.Gameplay), GameplayScene.Build);
         engine.Scenes.Register(nameof(SceneID.Settings), _ => SettingsScreenBuilder.BuildScene());

@@ -9,4 +9,7 @@ public sealed class GameSetupOptions
 
     /// <summary>With <see cref="Autoplay"/>: the bot stops on the result panel of this many levels.</summary>
     public int? AutoplayLevels { get; init; }
+
+    /// <summary>A file that takes the addresses the game would open in the browser, one a line, instead of the browser (for tests).</summary>
+    public string? RecordOpenedTo { get; init; }
 }

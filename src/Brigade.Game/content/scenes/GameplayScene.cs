@@ -19,6 +19,8 @@ public static class GameplayScene
         cam.ClearFlags = CameraClearFlags.SolidColor;
         cam.BackgroundColor = Palette.Sky;
         var follow = camera.AddComponent<FollowCamera>();
+        // The host fades flames and smoke into the ground with the camera's depth image.
+        camera.AddComponent<EnableDepth>();
 
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = QuaternionMath.Euler(50f, -35f, 0f);
@@ -57,7 +59,7 @@ public static class GameplayScene
         PauseMenuBuilder.Build(UiKit.CreateCanvas("PauseCanvas", 20).Transform);
 
         var devtools = new GameObject("DevTools");
-        devtools.AddComponent<GameDebug>();
+        devtools.AddComponent<GameDebug>().slowmo = devtools.AddComponent<SlowmoToggler>();
         devtools.AddComponent<ScreenShot>();
         if (GameRun.Current.Autoplay) new GameObject("CampaignBot").AddComponent<CampaignBot>();
     }

@@ -15,6 +15,12 @@ public static class BystanderTemplate
     /// <summary>How close the firefighter comes before the bystander notices.</summary>
     public const float NoticeRadius = 1.8f;
 
+    public const string SignName = "HelpSign";
+
+    /// <summary>Over the head, high enough to stay clear of it from the play camera's angle.</summary>
+    private static readonly Vector3 SignPosition = new(0f, 2.35f, 0f);
+    private const float SignSize = 0.9f;
+
     public static GameObject Build(Transform? parent, int variant)
     {
         var go = TemplateParts.Root(Name, parent);
@@ -45,7 +51,22 @@ public static class BystanderTemplate
         notice.Radius = NoticeRadius;
         notice.Center = new Vector3(0f, 0.9f, 0f);
         go.AddComponent<People>();
+        go.AddComponent<BystanderSign>().sign = Sign(go);
         return go;
+    }
+
+    /// <summary>A round "!" badge that always faces the camera; <see cref="BystanderSign"/> shows it while the bystander waits.</summary>
+    private static GameObject Sign(GameObject bystander)
+    {
+        var sign = TemplateParts.Child(bystander, SignName, SignPosition);
+        sign.Transform.LocalScale = new Vector3(SignSize);
+        TemplateParts.Show(sign, PrimitiveMeshes.Quad, new Material("Help sign")
+        {
+            MainTexture = SignTextures.Help(),
+            RenderMode = MaterialRenderMode.Transparent,
+        });
+        sign.AddComponent<BillboardObject>();
+        return sign;
     }
 
     /// <summary>

@@ -2,14 +2,19 @@ using System.Numerics;
 
 /// <summary>
 /// A golden key standing on its tip above the ground, with a trigger round it on the pickup layer,
-/// the model as a child "Model" and a sparkle burst "Fx" shown when it is taken.
+/// the model as a child "Model" with a soft glow that always faces the camera, and a sparkle burst
+/// "Fx" shown when it is taken.
 /// </summary>
 public static class KeyTemplate
 {
     public const string Name = "Key";
     public const string ModelName = "Model";
     public const string FxName = "Fx";
+    public const string GlowName = "Glow";
     public const float PickupRadius = 0.9f;
+
+    /// <summary>Wide enough to halo the whole key, small enough not to hide what stands behind it.</summary>
+    private const float GlowSize = 1.3f;
 
     public static GameObject Build(Transform? parent)
     {
@@ -29,6 +34,7 @@ public static class KeyTemplate
             .AddBox(new Vector3(0.09f, -0.33f, 0f), new Vector3(0.12f, 0.07f, 0.08f), Palette.Coin)
             .AddBox(new Vector3(0.08f, -0.2f, 0f), new Vector3(0.1f, 0.07f, 0.08f), Palette.Coin);
         TemplateParts.Show(model, parts.Build(Name));
+        Glow(model);
 
         var fx = TemplateParts.Child(go, FxName, new Vector3(0f, 0.9f, 0f));
         fx.SetActive(false);
@@ -51,5 +57,21 @@ public static class KeyTemplate
         key.model = model;
         key.fx = fx;
         return go;
+    }
+
+    /// <summary>Under the model, so it goes with the model when the key is taken.</summary>
+    private static void Glow(GameObject model)
+    {
+        var glow = TemplateParts.Child(model, GlowName, Vector3.Zero);
+        glow.Transform.LocalScale = new Vector3(GlowSize);
+        var colour = Palette.Coin;
+        colour.A = 0.55f;
+        TemplateParts.Show(glow, PrimitiveMeshes.Quad, new Material("Key glow")
+        {
+            MainTexture = ContentMaterials.Current.Particle,
+            Color = colour,
+            RenderMode = MaterialRenderMode.Additive,
+        });
+        glow.AddComponent<BillboardObject>();
     }
 }

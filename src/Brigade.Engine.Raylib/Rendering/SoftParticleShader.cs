@@ -1,0 +1,144 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Brigade.Engine.Raylib;
+
+/// <summary>
+/// Soft particles for cameras that ask for a depth image: after the camera's meshes are drawn, the
+/// target's depth is copied into a texture, and particles drawn with this shader fade out over
+/// <see cref="FadeDistance"/> metres in front of whatever lies behind them, so flames and smoke
+/// melt into the ground instead of cutting a hard line through it. Without the GL copy or a valid
+/// shader particles are drawn as before.
+/// </summary>
+internal sealed unsafe class SoftParticleShader : IDisposable
+{
+    /// <summary>About a flame's lick: wide enough to hide the seam, short enough that a small fire keeps its shape.</summary>
+    public const float FadeDistance = 0.6f;
+
+    private const int GlTexture2D = 0x0DE1;
+
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform sampler2D sceneDepth;
+        uniform vec2 targetSize;
+        uniform vec2 clipPlanes;
+        uniform float fadeDistance;
+        out vec4 finalColor;
+
+        // Window depth (0..1 over OpenGL's -1..1) back to metres from the camera.
+        float eyeDistance(float depth)
+        {
+            float z = depth * 2.0 - 1.0;
+            float n = clipPlanes.x, f = clipPlanes.y;
+            return 2.0 * n * f / (f + n - z * (f - n));
+        }
+
+        void main()
+        {
+            vec4 colour = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            float behind = texture(sceneDepth, gl_FragCoord.xy / targetSize).r;
+            float fade = clamp((eyeDistance(behind) - eyeDistance(gl_FragCoord.z)) / fadeDistance, 0.0, 1.0);
+            finalColor = vec4(colour.rgb, colour.a * fade);
+        }
+        """;
+
+    private static delegate* unmanaged<int, uint, void> s_bindTexture;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, void> s_copyTexSubImage2D;
+    private static bool s_looked;
+
+    private readonly int _sceneDepth, _targetSize, _clipPlanes, _fadeDistance;
+    private uint _depthTexture;
+    private int _width, _height;
+
+    public SoftParticleShader()
+    {
+        Shader = LoadShaderFromMemory(Vertex, Fragment);
+        _sceneDepth = GetShaderLocation(Shader, "sceneDepth");
+        _targetSize = GetShaderLocation(Shader, "targetSize");
+        _clipPlanes = GetShaderLocation(Shader, "clipPlanes");
+        _fadeDistance = GetShaderLocation(Shader, "fadeDistance");
+        IsValid = IsShaderValid(Shader) && _sceneDepth >= 0 && LookUpGl();
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>False when the shader did not compile or the GL copy is missing: particles then stay hard.</summary>
+    public bool IsValid { get; }
+
+    /// <summary>Whether this pass's particles fade into the scene: the camera asked for depth and looks in perspective.</summary>
+    public bool Wanted(in CameraPass pass) =>
+        IsValid && (pass.Camera.DepthTextureMode & DepthTextureMode.Depth) != 0 && !pass.Camera.Orthographic;
+
+    /// <summary>Copies the bound target's depth, as the camera's meshes left it, for the particles to read.</summary>
+    public void CaptureDepth(in CameraPass pass)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_depthTexture == 0 || _width != pass.TargetWidth || _height != pass.TargetHeight)
+        {
+            if (_depthTexture != 0) Rlgl.UnloadTexture(_depthTexture);
+            _width = pass.TargetWidth;
+            _height = pass.TargetHeight;
+            _depthTexture = Rlgl.LoadTextureDepth(_width, _height, false);
+        }
+
+        s_bindTexture(GlTexture2D, _depthTexture);
+        s_copyTexSubImage2D(GlTexture2D, 0, 0, 0, 0, 0, _width, _height);
+        s_bindTexture(GlTexture2D, 0);
+    }
+
+    /// <summary>Starts drawing with the shader; the depth sampler is bound again for every flush of raylib's batch, so call this per group.</summary>
+    public void Begin(in CameraPass pass)
+    {
+        BeginShaderMode(Shader);
+        // Uniform writes go to the program in use: these put the shader in use before the sampler is set.
+        SetShaderValue(Shader, _targetSize, new Vector2(_width, _height), ShaderUniformDataType.Vec2);
+        float near = Math.Max(1e-3f, pass.Camera.NearClipPlane), far = Math.Max(pass.Camera.FarClipPlane, near * 1.01f);
+        SetShaderValue(Shader, _clipPlanes, new Vector2(near, far), ShaderUniformDataType.Vec2);
+        SetShaderValue(Shader, _fadeDistance, FadeDistance, ShaderUniformDataType.Float);
+        Rlgl.SetUniformSampler(_sceneDepth, _depthTexture);
+    }
+
+    public static void End() => EndShaderMode();
+
+    private static bool LookUpGl()
+    {
+        if (!s_looked)
+        {
+            s_looked = true;
+            if (GlLibrary.TryGetExport("glBindTexture", out var bind) && GlLibrary.TryGetExport("glCopyTexSubImage2D", out var copy))
+            {
+                s_bindTexture = (delegate* unmanaged<int, uint, void>)bind;
+                s_copyTexSubImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void>)copy;
+            }
+        }
+
+        return s_bindTexture != null && s_copyTexSubImage2D != null;
+    }
+
+    public void Dispose()
+    {
+        if (_depthTexture != 0) Rlgl.UnloadTexture(_depthTexture);
+        UnloadShader(Shader);
+    }
+}
