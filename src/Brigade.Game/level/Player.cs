@@ -61,9 +61,17 @@ public class Player : Behaviour
     [NonSerialized] public RaycastHit hit;
     [NonSerialized] public ITarget? iTarget;
     [NonSerialized] private PlayerController? _controller;
+
+    /// <summary>During fever the water hits twice as hard and the tank does not drain.</summary>
+    [NonSerialized] public bool fevered;
     [NonSerialized] private Action<UpgradeType>? _onUpgrade;
 
+    public const float FeverPowerFactor = 2f;
+
     public PlayerController? PlayerController => _controller;
+
+    /// <summary>The water's power as it leaves the nozzle now, fever included.</summary>
+    public float PowerNow => fevered ? waterPower * FeverPowerFactor : waterPower;
 
     protected override void Awake()
     {
@@ -125,8 +133,8 @@ public class Player : Behaviour
 
         if (thrower.Throwring)
         {
-            tube?.ReleaseWater();
-            ThrowWaterAmount += dt * waterPower;
+            if (!fevered) tube?.ReleaseWater();
+            ThrowWaterAmount += dt * PowerNow;
         }
 
         if (!OutOfWater)
@@ -166,7 +174,7 @@ public class Player : Behaviour
 
         var toTarget = iTarget.go.Transform.Position - nozzle;
         TurnNozzle(toTarget.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(toTarget), dt);
-        thrower.Throw(iTarget.go.Transform, waterPower);
+        thrower.Throw(iTarget.go.Transform, PowerNow);
         return true;
     }
 
