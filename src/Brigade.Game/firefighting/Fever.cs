@@ -110,9 +110,12 @@ public class Fever : Behaviour
     {
         if (fevering) return;
         var run = Run;
+        // A charge cut short by the next still owes the rest of its way: two fires going out
+        // together give both their shares.
+        float owed = charging ? run.chargeTo - run.val : 0f;
         run.changeTween?.Kill();
         run.setValue ??= OnChargeStep;
-        run.chargeTo = run.val + amount;
+        run.chargeTo = run.val + owed + amount;
         run.changeTween = Tweens.Value(run.val, run.chargeTo, ChargeTime, run.setValue);
     }
 

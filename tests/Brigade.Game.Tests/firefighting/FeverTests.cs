@@ -53,6 +53,19 @@ public class FeverTests : IDisposable
         Assert.Equal(0, _starts);
     }
 
+    [Fact]
+    public void A_charge_given_while_another_is_on_its_way_adds_to_what_that_one_still_owed()
+    {
+        Gauge();
+        Fever.ChangeAmount(0.3f);
+        Fever.ChangeAmount(0.2f);
+        _host.StepSeconds(0.3f);
+        Fever.ChangeAmount(0.1f);
+        _host.StepSeconds(Fever.ChargeTime + 0.02f);
+
+        Assert.Equal(0.6f, Fever.Value, 0.003f);
+    }
+
     [Theory]
     [InlineData(0.6f, 0.4f)]
     [InlineData(0.9f, 2f)]

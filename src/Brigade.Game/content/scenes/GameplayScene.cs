@@ -2,7 +2,7 @@ using System.Numerics;
 
 /// <summary>
 /// The level scene: the follow camera, the sun, fog, the firefighter, the level controller with the
-/// campaign's templates (each level's ground carries its walkable grid), the level screen, the warm-up screen's
+/// campaign's templates (each level's ground carries its walkable grid), the level screen with the fever gauge beside the tank, the warm-up screen's
 /// upgrades and counters, the rating prompt, the key counter, the pause menu and the developer keys.
 /// </summary>
 public static class GameplayScene
@@ -47,6 +47,9 @@ public static class GameplayScene
 
         var screen = LevelScreen.Build();
         screen.Wire(gameplay, player);
+        var fever = FeverGaugeBuilder.Build(screen.Root.Transform);
+        fever.Transform.SetSiblingIndex(screen.Gauge.Transform.GetSiblingIndex() + 1);
+        fever.player = player;
 
         var meta = UiKit.CreateCanvas("MetaCanvas", 5).Transform;
         var upgrades = UpgradePanelBuilder.Build(meta);
