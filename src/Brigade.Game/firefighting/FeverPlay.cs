@@ -104,6 +104,7 @@ public class FeverPlay : Behaviour
         _stream = player.thrower is { } thrower && thrower.stroke.IsAlive() ? thrower.stroke.GetComponent<MeshRenderer>() : null;
         if (_stream is not null && _stream.Material is { } material) _streamColor = material.Color;
         SoundManager.Instance?.PlaySFX(FeverSound, 1f);
+        Log.Info($"Fever: the water hits twice as hard and the tank holds for {Fever.feverTimeStatic:0.#} s.");
     }
 
     private void Revoke()
