@@ -29,7 +29,7 @@ public static class Program
         using var engine = DesktopEngine.Create(dataFolder, Directory.Exists(assetFolder) ? assetFolder : null, realClock: () => realTime.Elapsed.TotalSeconds);
 
         if (!options.Showcase)
-            GameSetup.Register(engine, new GameSetupOptions { Desktop = !options.Headless, Autoplay = options.Autoplay, AutoplayLevels = options.Levels });
+            GameSetup.Register(engine, new GameSetupOptions { Desktop = !options.Headless, Autoplay = options.Autoplay, AutoplayLevels = options.Levels, Assist = options.Assist });
 
         if (options.Headless && options.Autoplay)
         {

@@ -17,6 +17,7 @@ public sealed class ProgramOptions
                                 in the window: stay on the Nth level's result panel)
           --bench               with --showcase: run uncapped and print frame figures at the end;
                                 with --headless --autoplay: print the CPU time and bytes of a frame of play
+          --assist              the auto-aim assist for this run (the stored setting is left as it is)
           --mute                no sound device, even when one is present
           --no-batching         draw every object on its own (to compare with merged static geometry)
           --help                this text
@@ -39,6 +40,8 @@ public sealed class ProgramOptions
     public bool Bench { get; private set; }
 
     public bool Mute { get; private set; }
+
+    public bool Assist { get; private set; }
 
     public bool NoBatching { get; private set; }
 
@@ -87,6 +90,7 @@ public sealed class ProgramOptions
                     break;
                 case "--bench": o.Bench = true; break;
                 case "--mute": o.Mute = true; break;
+                case "--assist": o.Assist = true; break;
                 case "--no-batching": o.NoBatching = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default:

@@ -9,4 +9,7 @@ public sealed class GameSetupOptions
 
     /// <summary>With <see cref="Autoplay"/>: the bot stops on the result panel of this many levels.</summary>
     public int? AutoplayLevels { get; init; }
+
+    /// <summary>The auto-aim assist for this run, without storing it.</summary>
+    public bool Assist { get; init; }
 }

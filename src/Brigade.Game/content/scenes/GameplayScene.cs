@@ -34,8 +34,9 @@ public static class GameplayScene
         environment.fogEnd = FogEnd;
         environment.fogColor = Palette.Sky;
 
-        var firefighter = EngineObject.Instantiate(Assets.Load<GameObject>(TemplateNames.Firefighter)!);
+        var firefighter = EngineObject.Instantiate(Assets.Load<GameObject>(GameRun.AssistOn ? TemplateNames.AssistedFirefighter : TemplateNames.Firefighter)!);
         firefighter.Name = TemplateNames.Firefighter;
+        if (firefighter.GetComponent<CharacterBase>() is { } aim) BindAim(firefighter, aim);
         var player = firefighter.GetComponent<Player>();
         follow.target = firefighter.Transform;
 
@@ -63,5 +64,24 @@ public static class GameplayScene
         devtools.AddComponent<GameDebug>();
         devtools.AddComponent<ScreenShot>();
         if (GameRun.Current.Autoplay) new GameObject("CampaignBot").AddComponent<CampaignBot>();
+    }
+
+    /// <summary>The aiming firefighter starts with play, over the fires the level controller collected, and stops with the level.</summary>
+    private static void BindAim(GameObject firefighter, CharacterBase aim)
+    {
+        var listener = firefighter.AddComponent<GameStateListener>();
+        listener.onLevelStart.AddListener(() =>
+        {
+            // The level is placed after the firefighter, so its fires are taken from the controller once play starts.
+            if (Gameplay.Instance is { } gameplay)
+            {
+                aim.Targets.Clear();
+                aim.Targets.AddRange(gameplay.targets);
+            }
+
+            aim.OnStartGame();
+        });
+        listener.onLeveComplete.AddListener(aim.OnEndGame);
+        listener.onLeveFail.AddListener(aim.OnEndGame);
     }
 }
