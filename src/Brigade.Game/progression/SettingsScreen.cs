@@ -1,5 +1,5 @@
 /// <summary>
-/// The settings screen: the sound, music and vibration switches as the store keeps them, and the
+/// The settings screen: the sound, music, vibration and auto-aim switches as the store keeps them, and the
 /// full-screen switch, which the window host carries out. It closes its own scene.
 /// </summary>
 public class SettingsScreen : Behaviour
@@ -10,6 +10,7 @@ public class SettingsScreen : Behaviour
     public SettingSwitch? music;
     public SettingSwitch? vibrate;
     public SettingSwitch? fullscreen;
+    public SettingSwitch? assist;
 
     protected override void OnEnable() => Refresh();
 
@@ -20,6 +21,7 @@ public class SettingsScreen : Behaviour
             if (sound.IsAlive()) sound.Show(settings.SoundOn);
             if (music.IsAlive()) music.Show(settings.MusicOn);
             if (vibrate.IsAlive()) vibrate.Show(settings.VibrateOn);
+            if (assist.IsAlive()) assist.Show(settings.AssistOn);
         }
 
         if (fullscreen.IsAlive()) fullscreen.Show(WindowMode.Current.Fullscreen);
@@ -40,6 +42,13 @@ public class SettingsScreen : Behaviour
     public void ToggleVibrate()
     {
         if (UserSettings.Instance is { } settings) settings.VibrateOn = !settings.VibrateOn;
+        Refresh();
+    }
+
+    /// <summary>The firefighter of the next level played aims by itself, or walks and aims as the player steers.</summary>
+    public void ToggleAssist()
+    {
+        if (UserSettings.Instance is { } settings) settings.AssistOn = !settings.AssistOn;
         Refresh();
     }
 

@@ -12,6 +12,7 @@ public static class SettingsScreenBuilder
     public const string MUSIC = "MusicSwitch";
     public const string VIBRATE = "VibrateSwitch";
     public const string FULLSCREEN = "FullscreenSwitch";
+    public const string ASSIST = "AssistSwitch";
     public const string CLOSE = "SettingsClose";
 
     /// <summary>In front of the level's screens.</summary>
@@ -19,7 +20,7 @@ public static class SettingsScreenBuilder
 
     private const float RowHeight = 76f;
     private const float RowGap = 14f;
-    private static readonly Vector2 CardSize = new(560f, 520f);
+    private static readonly Vector2 CardSize = new(620f, 610f);
 
     public static SettingsScreen BuildScene() => Build(GameUi.Canvas("SettingsCanvas", SORTING_ORDER).Transform);
 
@@ -37,6 +38,7 @@ public static class SettingsScreenBuilder
         screen.music = Row(card.Transform, 1, "MUSIC", MUSIC, screen.ToggleMusic);
         screen.vibrate = Row(card.Transform, 2, "VIBRATION", VIBRATE, screen.ToggleVibrate);
         screen.fullscreen = Row(card.Transform, 3, "FULL SCREEN", FULLSCREEN, screen.ToggleFullscreen);
+        screen.assist = Row(card.Transform, 4, "ASSIST: AUTO-AIM", ASSIST, screen.ToggleAssist);
 
         var close = UiKit.CardButton(CLOSE, card.Transform, GameUi.TopRight, new Vector2(0.5f), new Vector2(-10f, -10f), new Vector2(64f), UiKit.Accent, screen.Close);
         UiKit.Label(close.Transform, "X", "X", 34, UiColors.White);
