@@ -5,14 +5,14 @@ public class ProgramOptionsTests
     [Fact]
     public void ReadsEveryOption()
     {
-        var o = ProgramOptions.Parse(["--data-dir", "d", "--frames", "12", "--screenshot", "s.png", "--showcase", "--bench", "--mute"], out var error);
+        var o = ProgramOptions.Parse(["--data-dir", "d", "--frames", "12", "--screenshot", "s.png", "--showcase", "--bench", "--mute", "--assist"], out var error);
 
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal("d", o.DataDir);
         Assert.Equal(12, o.Frames);
         Assert.Equal("s.png", o.ScreenshotPath);
-        Assert.True(o.Showcase && o.Bench && o.Mute);
+        Assert.True(o.Showcase && o.Bench && o.Mute && o.Assist);
         Assert.False(o.Headless);
     }
 
