@@ -47,6 +47,7 @@ public static class Program
         {
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            WindowShotFolder = Path.Combine(dataFolder, "Screenshots"),
             Mute = options.Mute,
             BatchStaticGeometry = !options.NoBatching,
             TargetFps = options.Bench ? 0 : 60,

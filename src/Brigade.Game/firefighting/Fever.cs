@@ -159,12 +159,15 @@ public class Fever : Behaviour
         run.glowAlpha = 0f;
     }
 
+    /// <summary>A fever started and not yet ended, running or held.</summary>
+    public static bool feverUnderWay => Run.inFever;
+
     /// <summary>
-    /// Closes the gauge's business at the end of a level: a charge on its way lands at once (a full
-    /// bar waits for the next charge to start fever), and a fever under way ends now, spent with the
-    /// level, leaving the bar empty.
+    /// Stops the gauge where it stands, between levels: a charge on its way lands at once (a full
+    /// bar waits for the next charge to start fever), and a fever under way is held, its drain and
+    /// its glow paused, until <see cref="Resume"/>.
     /// </summary>
-    public static void Settle()
+    public static void Hold()
     {
         var run = Run;
         if (charging)
@@ -173,9 +176,17 @@ public class Fever : Behaviour
             Value = run.chargeTo >= FeverThreshold ? 1f : run.chargeTo;
         }
 
+        run.feverReduceTween?.Pause();
+        run.glowTween?.Pause();
+    }
+
+    /// <summary>A held fever runs on for the time it had left.</summary>
+    public static void Resume()
+    {
+        var run = Run;
         if (!run.inFever) return;
-        EndFever();
-        run.val = 0f;
+        run.feverReduceTween?.Play();
+        run.glowTween?.Play();
     }
 
     protected override void Update()

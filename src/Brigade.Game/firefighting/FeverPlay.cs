@@ -5,7 +5,8 @@ using System.Numerics;
 /// small fire and more for a big one; a full gauge starts fever, in which the firefighter's water
 /// hits twice as hard and the tank does not drain, the stream glows and a rising sound plays.
 /// Levels with a single fire have nothing to charge toward and hide the gauge.
-/// The gauge keeps its charge from one level to the next, and drains only while a level is played.
+/// The gauge keeps its charge, and a fever under way, from one level to the next: it moves only while
+/// a level with the gauge is played, so a fever won with a level's last fire is not lost with it.
 /// </summary>
 public class FeverPlay : Behaviour
 {
@@ -58,7 +59,7 @@ public class FeverPlay : Behaviour
             _watched.Add(targets[i]);
         }
 
-        _grant ??= Grant;
+        _grant ??= GrantNew;
         _revoke ??= Revoke;
         Fever.OnStartFever -= _grant;
         Fever.OnEndFever -= _revoke;
@@ -66,13 +67,16 @@ public class FeverPlay : Behaviour
         Fever.OnEndFever += _revoke;
         // Shown, not turned on: the charge a player brought from the last level stays.
         if (fever.panel.IsAlive()) fever.panel.SetActive(true);
+        if (!Fever.feverUnderWay) return;
+        Fever.Resume();
+        Grant(resumed: true);
     }
 
-    /// <summary>The level is over: a fever under way is spent with it, and the gauge goes.</summary>
+    /// <summary>The level is over: the gauge stops where it stands and goes until the next level.</summary>
     public void Finish()
     {
         Unwatch();
-        Fever.Settle();
+        Fever.Hold();
         Revoke();
         if (fever.IsAlive()) fever.TurnOff();
     }
@@ -96,15 +100,25 @@ public class FeverPlay : Behaviour
 
     private void OnFireOut(ITarget target) => Fever.ChangeAmount(ChargeFor(target));
 
-    private void Grant()
+    private void GrantNew() => Grant(resumed: false);
+
+    private void Grant(bool resumed)
     {
         if (!player.IsAlive()) return;
         player.fevered = true;
         _granted = true;
         _stream = player.thrower is { } thrower && thrower.stroke.IsAlive() ? thrower.stroke.GetComponent<MeshRenderer>() : null;
         if (_stream is not null && _stream.Material is { } material) _streamColor = material.Color;
+        int fires = Gameplay.Instance?.targets.Count ?? 0;
+        int level = Profile.Instance?.LevelNumber ?? 0;
+        if (resumed)
+        {
+            Log.Info($"Fever goes on on level {level} ({fires} fires).");
+            return;
+        }
+
         SoundManager.Instance?.PlaySFX(FeverSound, 1f);
-        Log.Info($"Fever: the water hits twice as hard and the tank holds for {Fever.feverTimeStatic:0.#} s.");
+        Log.Info($"Fever on level {level} ({fires} fires): the water hits twice as hard and the tank holds for {Fever.feverTimeStatic:0.#} s.");
     }
 
     private void Revoke()

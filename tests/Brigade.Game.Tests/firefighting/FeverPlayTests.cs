@@ -51,7 +51,7 @@ public class FeverPlayTests : IDisposable
     }
 
     [Fact]
-    public void Fires_put_out_fill_the_gauge_and_fever_doubles_the_water_keeps_the_tank_and_ends_with_the_level()
+    public void Fires_put_out_fill_the_gauge_and_fever_doubles_the_water_spares_the_tank_and_waits_out_the_level_end()
     {
         var play = LoadWithGauge();
         var stream = _rig.Thrower.stroke!.GetComponent<MeshRenderer>()!;
@@ -90,14 +90,29 @@ public class FeverPlayTests : IDisposable
         Assert.Equal(tank, player.tube.Amount);
         Assert.True(colours.Count > 10, "the stream does not glow");
 
+        // The level ends some two and a half seconds into fever: the fever waits, and goes on in the next level for what it had left.
         _rig.Gameplay.End();
         _host.Step();
+        float held = Fever.Value;
+        Assert.InRange(held, 0.7f, 0.8f);
         Assert.False(Fever.fevering);
         Assert.False(player.fevered);
-        Assert.Equal(0f, Fever.Value);
         Assert.False(panel.ActiveSelf);
         Assert.Equal(calm, stream.Material!.Color);
-        Assert.True(player.tube.Amount < tank || !_rig.Thrower.Throwring);
+        _host.StepSeconds(20f);
+        Assert.Equal(held, Fever.Value);
+
+        play = LoadWithGauge();
+        _rig.Gameplay.Play();
+        _host.Step();
+        Assert.True(Fever.fevering);
+        Assert.True(_rig.Player.fevered);
+        _host.StepSeconds(held * 10f - 0.2f);
+        Assert.True(Fever.fevering);
+        _host.StepSeconds(0.4f);
+        Assert.False(Fever.fevering);
+        Assert.False(_rig.Player.fevered);
+        Assert.Equal(0f, Fever.Value);
     }
 
     [Fact]
