@@ -21,7 +21,7 @@ public static class FeverGaugeBuilder
     public static readonly Vector2 Size = new(36f, 240f);
 
     private const float Inset = 7f;
-    private const float Halo = 16f;
+    private const float Halo = 12f;
 
     public static FeverPlay Build(Transform parent)
     {

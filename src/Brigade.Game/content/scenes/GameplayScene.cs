@@ -36,7 +36,11 @@ public static class GameplayScene
 
         var firefighter = EngineObject.Instantiate(Assets.Load<GameObject>(GameRun.AssistOn ? TemplateNames.AssistedFirefighter : TemplateNames.Firefighter)!);
         firefighter.Name = TemplateNames.Firefighter;
-        if (firefighter.GetComponent<CharacterBase>() is { } aim) BindAim(firefighter, aim);
+        if (firefighter.GetComponent<CharacterBase>() is { } aim)
+        {
+            BindAim(firefighter, aim);
+            Log.Info("Auto-aim assist: the firefighter faces and aims at the nearest fire by itself.");
+        }
         var player = firefighter.GetComponent<Player>();
         follow.target = firefighter.Transform;
 
