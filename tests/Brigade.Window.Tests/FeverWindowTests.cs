@@ -69,11 +69,7 @@ public class FeverWindowTests
 
         Assert.True(code == 0, output);
         Assert.Contains("Auto-aim assist: the firefighter faces and aims at the nearest fire by itself.", output);
-        var png = PngImage.Load(shot);
-        var card = png.Mean(640, 430, 3);
-        Assert.True(card.R > 235 && card.G > 235 && card.B > 235, $"card {card}");
-        var next = png.Mean(560, 590, 3);
-        Assert.True(next.R > 220 && next.G is > 110 and < 170 && next.B < 80, $"next button {next}");
+        ResultPanelPixels.AssertWonPanel(PngImage.Load(shot));
         Assert.DoesNotContain("[error]", output);
     }
 }
