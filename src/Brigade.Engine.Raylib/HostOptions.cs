@@ -20,6 +20,9 @@ public sealed class HostOptions
     /// <summary>Full path of a PNG written from the last frame before a <see cref="Frames"/> run stops.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Where F10 writes the whole window, screens and all, as PNG; null leaves the key alone.</summary>
+    public string? WindowShotFolder { get; init; }
+
     /// <summary>Merge still geometry that shares a material into few draw calls (off only to compare).</summary>
     public bool BatchStaticGeometry { get; init; } = true;
 

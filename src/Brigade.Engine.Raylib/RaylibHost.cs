@@ -127,6 +127,8 @@ public sealed class RaylibHost
             last = now;
             bool lastFrame = _options.Frames is int budget && frames + 1 >= budget;
             if (lastFrame && _options.ScreenshotPath is { } path) module.CapturePath = path;
+            else if (IsKeyPressed(KeyboardKey.F10) && _options.WindowShotFolder is { } folder)
+                module.CapturePath = Path.Combine(folder, $"window_{DateTime.UtcNow:yyyy-MM-dd_HH-mm-ss}_{frames:D6}.png");
 
             long before = GC.GetAllocatedBytesForCurrentThread();
             _engine.Tick(dt);

@@ -29,7 +29,7 @@ public static class Program
         using var engine = DesktopEngine.Create(dataFolder, Directory.Exists(assetFolder) ? assetFolder : null, realClock: () => realTime.Elapsed.TotalSeconds);
 
         if (!options.Showcase)
-            GameSetup.Register(engine, new GameSetupOptions { Desktop = !options.Headless, Autoplay = options.Autoplay, AutoplayLevels = options.Levels, RecordOpenedTo = options.RecordOpenedTo });
+            GameSetup.Register(engine, new GameSetupOptions { Desktop = !options.Headless, Autoplay = options.Autoplay, AutoplayLevels = options.Levels, RecordOpenedTo = options.RecordOpenedTo, Assist = options.Assist });
 
         if (options.Headless && options.Autoplay)
         {
@@ -47,6 +47,7 @@ public static class Program
         {
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            WindowShotFolder = Path.Combine(dataFolder, "Screenshots"),
             Mute = options.Mute,
             BatchStaticGeometry = !options.NoBatching,
             TargetFps = options.Bench ? 0 : 60,

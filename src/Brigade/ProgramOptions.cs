@@ -17,6 +17,7 @@ public sealed class ProgramOptions
                                 in the window: stay on the Nth level's result panel)
           --bench               with --showcase: run uncapped and print frame figures at the end;
                                 with --headless --autoplay: print the CPU time and bytes of a frame of play
+          --assist              the auto-aim assist for this run (the stored setting is left as it is)
           --mute                no sound device, even when one is present
           --no-batching         draw every object on its own (to compare with merged static geometry)
           --record-opened FILE  append the web addresses the game would open to FILE, one a line, instead of
@@ -41,6 +42,8 @@ public sealed class ProgramOptions
     public bool Bench { get; private set; }
 
     public bool Mute { get; private set; }
+
+    public bool Assist { get; private set; }
 
     public bool NoBatching { get; private set; }
 
@@ -91,6 +94,7 @@ public sealed class ProgramOptions
                     break;
                 case "--bench": o.Bench = true; break;
                 case "--mute": o.Mute = true; break;
+                case "--assist": o.Assist = true; break;
                 case "--no-batching": o.NoBatching = true; break;
                 case "--record-opened":
                     if (!TakeValue(args, ref i, a, out var record, out error)) return null;

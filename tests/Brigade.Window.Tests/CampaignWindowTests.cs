@@ -18,12 +18,7 @@ public class CampaignWindowTests
             new Dictionary<string, string> { ["DISPLAY"] = _display.Display });
 
         Assert.True(code == 0, output);
-        var png = PngImage.Load(shot);
-        // The result card is white in the middle of the window; its NEXT button orange below the coins.
-        var card = png.Mean(640, 430, 3);
-        Assert.True(card.R > 235 && card.G > 235 && card.B > 235, $"card {card}");
-        var next = png.Mean(560, 590, 3);
-        Assert.True(next.R > 220 && next.G is > 110 and < 170 && next.B < 80, $"next button {next}");
+        ResultPanelPixels.AssertWonPanel(PngImage.Load(shot));
         // The level was won and its coins are in the profile's counter (top right): dark digits on white.
         Assert.Contains("Screenshot written", output);
         Assert.DoesNotContain("[error]", output);

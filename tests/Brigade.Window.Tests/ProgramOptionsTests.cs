@@ -5,7 +5,7 @@ public class ProgramOptionsTests
     [Fact]
     public void ReadsEveryOption()
     {
-        var o = ProgramOptions.Parse(["--data-dir", "d", "--frames", "12", "--screenshot", "s.png", "--showcase", "--bench", "--mute", "--record-opened", "o.txt"], out var error);
+        var o = ProgramOptions.Parse(["--data-dir", "d", "--frames", "12", "--screenshot", "s.png", "--showcase", "--bench", "--mute", "--record-opened", "o.txt", "--assist"], out var error);
 
         Assert.Null(error);
         Assert.NotNull(o);
@@ -13,7 +13,7 @@ public class ProgramOptionsTests
         Assert.Equal(12, o.Frames);
         Assert.Equal("s.png", o.ScreenshotPath);
         Assert.Equal("o.txt", o.RecordOpenedTo);
-        Assert.True(o.Showcase && o.Bench && o.Mute);
+        Assert.True(o.Showcase && o.Bench && o.Mute && o.Assist);
         Assert.False(o.Headless);
     }
 

@@ -1,6 +1,6 @@
 /// <summary>
 /// The game's sounds, made from code at start-up and registered as "Sounds/&lt;name&gt;": a bright
-/// arpeggio for a win, a falling pair for a loss, a sparkle for pickups, a click-pop for upgrades,
+/// arpeggio for a win, a falling pair for a loss, a sparkle for pickups, a click-pop for upgrades, a rising whoosh for fever,
 /// and a soft looping hiss for the nozzle.
 /// </summary>
 public static class GameSounds
@@ -12,6 +12,7 @@ public static class GameSounds
     public const string Hit = "hit-08";
     public const string WaterLoop = "water-loop";
     public const string Click = "click";
+    public const string Fever = "fever";
 
     public static void Register(AssetRegistry assets)
     {
@@ -32,6 +33,10 @@ public static class GameSounds
         yield return (Hit, static n => SoundSynth.Mix(n,
             SoundSynth.Sweep("a", Waveform.Square, 880f, 1320f, 0.09f, Envelope.Pluck, 0.25f),
             SoundSynth.Noise("b", 0.05f, 8, Envelope.Pluck, 0.2f, lowPass: 3000f)));
+        // Fever: a quick rising whoosh over a climbing pair of notes.
+        yield return (Fever, static n => SoundSynth.Mix(n,
+            SoundSynth.Sweep("a", Waveform.Square, 330f, 990f, 0.45f, new Envelope(0.02f, 0.1f, 0.6f, 0.15f), 0.22f),
+            SoundSynth.Sweep("b", Waveform.Triangle, 660f, 1320f, 0.45f, new Envelope(0.02f, 0.1f, 0.7f, 0.15f), 0.4f)));
         yield return (Click, static n => SoundSynth.Tone(n, Waveform.Triangle, 660f, 0.05f, Envelope.Pluck, 0.4f));
         // Loops seamlessly: flat noise, band-limited to a hiss, with no envelope at its ends.
         yield return (WaterLoop, static n => SoundSynth.Noise(n, 1.5f, 21, Envelope.Flat, 0.35f, lowPass: 4000f, highPass: 400f));

@@ -1,5 +1,5 @@
 /// <summary>
-/// The settings screen: the sound, music and vibration switches as the store keeps them, and the
+/// The settings screen: the sound, music, vibration and auto-aim switches as the store keeps them, and the
 /// full-screen switch, which the window host carries out; under them the privacy page and, where
 /// the publisher's channel offers them, its more-games page and customer-service address. It
 /// closes its own scene.
@@ -12,6 +12,7 @@ public class SettingsScreen : Behaviour
     public SettingSwitch? music;
     public SettingSwitch? vibrate;
     public SettingSwitch? fullscreen;
+    public SettingSwitch? assist;
 
     /// <summary>Wires the privacy and more-games buttons and the service address to the publisher's host.</summary>
     public Tavo.SdkUIManager? hostControls;
@@ -28,6 +29,7 @@ public class SettingsScreen : Behaviour
             if (sound.IsAlive()) sound.Show(settings.SoundOn);
             if (music.IsAlive()) music.Show(settings.MusicOn);
             if (vibrate.IsAlive()) vibrate.Show(settings.VibrateOn);
+            if (assist.IsAlive()) assist.Show(settings.AssistOn);
         }
 
         if (fullscreen.IsAlive()) fullscreen.Show(WindowMode.Current.Fullscreen);
@@ -48,6 +50,13 @@ public class SettingsScreen : Behaviour
     public void ToggleVibrate()
     {
         if (UserSettings.Instance is { } settings) settings.VibrateOn = !settings.VibrateOn;
+        Refresh();
+    }
+
+    /// <summary>The firefighter of the next level played aims by itself, or walks and aims as the player steers.</summary>
+    public void ToggleAssist()
+    {
+        if (UserSettings.Instance is { } settings) settings.AssistOn = !settings.AssistOn;
         Refresh();
     }
 

@@ -13,6 +13,7 @@ public static class SettingsScreenBuilder
     public const string MUSIC = "MusicSwitch";
     public const string VIBRATE = "VibrateSwitch";
     public const string FULLSCREEN = "FullscreenSwitch";
+    public const string ASSIST = "AssistSwitch";
     public const string CLOSE = "SettingsClose";
     public const string PRIVACY = "PrivacyButton";
     public const string MORE_GAMES = "MoreGamesButton";
@@ -21,9 +22,10 @@ public static class SettingsScreenBuilder
     /// <summary>In front of the level's screens.</summary>
     public const int SORTING_ORDER = 100;
 
-    private const float RowHeight = 76f;
-    private const float RowGap = 14f;
-    private const int SwitchRows = 4;
+    // Five switches and the page buttons still fit a 720-high window on every channel.
+    private const float RowHeight = 64f;
+    private const float RowGap = 10f;
+    private const int SwitchRows = 5;
     private static readonly Vector2 CardSize = new(560f, 576f);
     private static readonly Vector2 PageButtonSize = new(250f, 66f);
 
@@ -49,6 +51,7 @@ public static class SettingsScreenBuilder
         screen.music = Row(card.Transform, 1, "MUSIC", MUSIC, screen.ToggleMusic);
         screen.vibrate = Row(card.Transform, 2, "VIBRATION", VIBRATE, screen.ToggleVibrate);
         screen.fullscreen = Row(card.Transform, 3, "FULL SCREEN", FULLSCREEN, screen.ToggleFullscreen);
+        screen.assist = Row(card.Transform, 4, "ASSIST: AUTO-AIM", ASSIST, screen.ToggleAssist);
         HostControls(card.Transform, screen, hostPages);
 
         var close = UiKit.CardButton(CLOSE, card.Transform, UiKit.TopRight, new Vector2(0.5f), new Vector2(-10f, -10f), new Vector2(64f), UiKit.Accent, screen.Close);

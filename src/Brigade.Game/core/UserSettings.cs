@@ -19,6 +19,13 @@ public class UserSettings : Singleton<UserSettings>
         set => Prefs.SetInt("VibrateOn", value ? 1 : 0);
     }
 
+    /// <summary>The firefighter faces and aims at the nearest fire by itself.</summary>
+    public bool AssistOn
+    {
+        get => Prefs.GetInt("AssistOn", 0) > 0;
+        set => Prefs.SetInt("AssistOn", value ? 1 : 0);
+    }
+
     public float LevelListPosition
     {
         get => Prefs.GetFloat("LevelListPosition", 1.0f);

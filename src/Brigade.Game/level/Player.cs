@@ -61,9 +61,18 @@ public class Player : Behaviour
     [NonSerialized] public RaycastHit hit;
     [NonSerialized] public ITarget? iTarget;
     [NonSerialized] private PlayerController? _controller;
+    [NonSerialized] private CharacterBase? _aim;
+
+    /// <summary>During fever the water hits twice as hard and the tank does not drain.</summary>
+    [NonSerialized] public bool fevered;
     [NonSerialized] private Action<UpgradeType>? _onUpgrade;
 
+    public const float FeverPowerFactor = 2f;
+
     public PlayerController? PlayerController => _controller;
+
+    /// <summary>The water's power as it leaves the nozzle now, fever included.</summary>
+    public float PowerNow => fevered ? waterPower * FeverPowerFactor : waterPower;
 
     protected override void Awake()
     {
@@ -73,6 +82,7 @@ public class Player : Behaviour
         ThrowWaterAmount = 0f;
         Earned = 0;
         _controller = GetComponentInChildren<PlayerController>();
+        _aim = GetComponent<CharacterBase>();
         if (_controller is not null) _controller.Active = false;
         if (thrower is null) Log.Error($"Player '{Name}' has no WaterThrower: it cannot throw water.");
         if (tube is null) Log.Error($"Player '{Name}' has no tank gauge: its tank cannot drain.");
@@ -125,8 +135,8 @@ public class Player : Behaviour
 
         if (thrower.Throwring)
         {
-            tube?.ReleaseWater();
-            ThrowWaterAmount += dt * waterPower;
+            if (!fevered) tube?.ReleaseWater();
+            ThrowWaterAmount += dt * PowerNow;
         }
 
         if (!OutOfWater)
@@ -139,10 +149,17 @@ public class Player : Behaviour
                 return;
             }
 
+            // A firefighter that aims by itself turns its own nozzle; this one only throws.
+            if (_aim is not null)
+            {
+                ThrowAtFocus();
+                return;
+            }
+
             if (Aim(dt)) return;
         }
 
-        TurnNozzle(BodyForward, dt);
+        if (_aim is null) TurnNozzle(BodyForward, dt);
     }
 
     private Vector3 BodyForward => _controller is not null ? _controller.Transform.Forward : Transform.Forward;
@@ -166,8 +183,17 @@ public class Player : Behaviour
 
         var toTarget = iTarget.go.Transform.Position - nozzle;
         TurnNozzle(toTarget.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(toTarget), dt);
-        thrower.Throw(iTarget.go.Transform, waterPower);
+        thrower.Throw(iTarget.go.Transform, PowerNow);
         return true;
+    }
+
+    /// <summary>Throws at the fire the aiming firefighter has picked, once it is within the water's range.</summary>
+    private void ThrowAtFocus()
+    {
+        iTarget = _aim!.FocusTarget;
+        if (iTarget is null || iTarget.EmptyFire) return;
+        if (Vector3.Distance(thrower!.Transform.Position, iTarget.Position) > waterRange) return;
+        thrower.Throw(iTarget.go.Transform, PowerNow);
     }
 
     private void TurnNozzle(Vector3 direction, float dt)

@@ -47,6 +47,23 @@ public class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_auto_aim_assist_starts_off_and_its_switch_stores_it_for_the_levels_to_come()
+    {
+        var screen = Open();
+        Assert.Equal("OFF", StateOf(screen.assist!));
+        Assert.False(GameRun.AssistOn);
+
+        _host.Input.ClickWidget(SettingsScreenBuilder.ASSIST);
+
+        Assert.Equal(1, Prefs.GetInt("AssistOn", -1));
+        Assert.Equal("ON", StateOf(screen.assist!));
+        Assert.True(GameRun.AssistOn);
+        screen.Close();
+        _host.Step(3);
+        Assert.Equal("ON", StateOf(Open().assist!));
+    }
+
+    [Fact]
     public void The_screen_opens_showing_what_is_stored_and_sound_off_silences_the_effects()
     {
         UserSettings.Instance!.MusicOn = false;

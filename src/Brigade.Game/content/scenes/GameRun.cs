@@ -3,6 +3,12 @@ public sealed class GameRun
 {
     public bool Autoplay { get; set; }
 
+    /// <summary>The auto-aim assist for this run, whatever the stored setting says.</summary>
+    public bool Assist { get; set; }
+
+    /// <summary>The firefighter of this run aims by itself: asked for on the command line or switched on in the settings.</summary>
+    public static bool AssistOn => Current.Assist || UserSettings.Instance?.AssistOn == true;
+
     /// <summary>Levels the bot plays before it leaves the result panel alone; null for the whole campaign.</summary>
     public int? AutoplayLevels { get; set; }
 

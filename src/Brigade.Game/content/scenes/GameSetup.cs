@@ -13,6 +13,7 @@ public static class GameSetup
         GameContent.Register();
         GameRun.Current.Autoplay = options.Autoplay;
         GameRun.Current.AutoplayLevels = options.AutoplayLevels;
+        GameRun.Current.Assist = options.Assist;
         GameServices.WireDesktop();
         if (options.Desktop)
         {

@@ -12,4 +12,7 @@ public sealed class GameSetupOptions
 
     /// <summary>A file that takes the addresses the game would open in the browser, one a line, instead of the browser (for tests).</summary>
     public string? RecordOpenedTo { get; init; }
+
+    /// <summary>The auto-aim assist for this run, without storing it.</summary>
+    public bool Assist { get; init; }
 }

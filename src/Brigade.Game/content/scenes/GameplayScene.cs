@@ -2,7 +2,7 @@ using System.Numerics;
 
 /// <summary>
 /// The level scene: the follow camera, the sun, fog, the firefighter, the level controller with the
-/// campaign's templates (each level's ground carries its walkable grid), the level screen, the warm-up screen's
+/// campaign's templates (each level's ground carries its walkable grid), the level screen with the fever gauge beside the tank, the warm-up screen's
 /// upgrades and counters, the rating prompt, the key counter, the pause menu and the developer keys.
 /// </summary>
 public static class GameplayScene
@@ -36,8 +36,13 @@ public static class GameplayScene
         environment.fogEnd = FogEnd;
         environment.fogColor = Palette.Sky;
 
-        var firefighter = EngineObject.Instantiate(Assets.Load<GameObject>(TemplateNames.Firefighter)!);
+        var firefighter = EngineObject.Instantiate(Assets.Load<GameObject>(GameRun.AssistOn ? TemplateNames.AssistedFirefighter : TemplateNames.Firefighter)!);
         firefighter.Name = TemplateNames.Firefighter;
+        if (firefighter.GetComponent<CharacterBase>() is { } aim)
+        {
+            BindAim(firefighter, aim);
+            Log.Info("Auto-aim assist: the firefighter faces and aims at the nearest fire by itself.");
+        }
         var player = firefighter.GetComponent<Player>();
         follow.target = firefighter.Transform;
 
@@ -49,6 +54,9 @@ public static class GameplayScene
 
         var screen = LevelScreen.Build();
         screen.Wire(gameplay, player);
+        var fever = FeverGaugeBuilder.Build(screen.Root.Transform);
+        fever.Transform.SetSiblingIndex(screen.Gauge.Transform.GetSiblingIndex() + 1);
+        fever.player = player;
 
         var meta = UiKit.CreateCanvas("MetaCanvas", 5).Transform;
         var upgrades = UpgradePanelBuilder.Build(meta);
@@ -62,5 +70,24 @@ public static class GameplayScene
         devtools.AddComponent<GameDebug>().slowmo = devtools.AddComponent<SlowmoToggler>();
         devtools.AddComponent<ScreenShot>();
         if (GameRun.Current.Autoplay) new GameObject("CampaignBot").AddComponent<CampaignBot>();
+    }
+
+    /// <summary>The aiming firefighter starts with play, over the fires the level controller collected, and stops with the level.</summary>
+    private static void BindAim(GameObject firefighter, CharacterBase aim)
+    {
+        var listener = firefighter.AddComponent<GameStateListener>();
+        listener.onLevelStart.AddListener(() =>
+        {
+            // The level is placed after the firefighter, so its fires are taken from the controller once play starts.
+            if (Gameplay.Instance is { } gameplay)
+            {
+                aim.Targets.Clear();
+                aim.Targets.AddRange(gameplay.targets);
+            }
+
+            aim.OnStartGame();
+        });
+        listener.onLeveComplete.AddListener(aim.OnEndGame);
+        listener.onLeveFail.AddListener(aim.OnEndGame);
     }
 }

@@ -13,6 +13,8 @@ using quenvo;
 public static class FirefighterTemplate
 {
     public const string Name = "Firefighter";
+    public const string AssistedName = "AssistedFirefighter";
+    public const string StrafeName = "Strafe";
     public const string NozzleName = "Nozzle";
     public const string HoseName = "Hose";
     public const string StreamName = "Stream";
@@ -26,9 +28,15 @@ public static class FirefighterTemplate
     /// <summary>Walking speed: quick enough to cross a level in a few seconds, slow enough to aim on the move.</summary>
     public const float TopSpeed = 6f;
 
-    public static GameObject Build(Transform? parent, InputActionAsset actions)
+    /// <summary>
+    /// The firefighter; <paramref name="assisted"/> builds the one of the auto-aim assist instead:
+    /// the same figure, body, nozzle and hose, walked as a character that faces the nearest fire
+    /// (<see cref="CustomCharacter"/>, <see cref="StrafeCharacterAnimator"/>) with a nozzle that aims
+    /// by itself (<see cref="CharacterBase"/>).
+    /// </summary>
+    public static GameObject Build(Transform? parent, InputActionAsset actions, bool assisted = false)
     {
-        var go = TemplateParts.Root(Name, parent);
+        var go = TemplateParts.Root(assisted ? AssistedName : Name, parent);
         go.Layer = GameLayers.Character;
 
         var rb = go.AddComponent<Rigidbody>();
@@ -39,7 +47,7 @@ public static class FirefighterTemplate
         capsule.Height = 1.75f;
         capsule.Center = new Vector3(0f, 0.875f, 0f);
 
-        go.AddComponent<Animator>().Controller = WalkController();
+        go.AddComponent<Animator>().Controller = assisted ? AssistController() : WalkController();
         go.AddComponent<CharacterPoseDriver>();
 
         FigureParts.AddLeg(go, "LegL", -0.14f, Palette.Coat, Palette.Boots, Palette.Trim);
@@ -49,9 +57,13 @@ public static class FirefighterTemplate
         FigureParts.AddArm(body, "ArmL", -1f, -35f, Palette.Coat, Palette.Boots);
         var armRight = FigureParts.AddArm(body, "ArmR", 1f, -60f, Palette.Coat, Palette.Boots);
 
-        var controller = go.AddComponent<PlayerController>();
-        controller.actions = actions;
-        controller.maxVelovity = TopSpeed;
+        if (assisted) AddCharacter(go, actions);
+        else
+        {
+            var controller = go.AddComponent<PlayerController>();
+            controller.actions = actions;
+            controller.maxVelovity = TopSpeed;
+        }
 
         AddNozzle(go, armRight);
         var rope = AddHose(go, rb);
@@ -59,7 +71,44 @@ public static class FirefighterTemplate
         var player = go.AddComponent<Player>();
         player.rope = rope;
         player.targetMask = GameLayers.FireMask;
+        if (assisted) go.AddComponent<CharacterBase>();
         return go;
+    }
+
+    /// <summary>
+    /// The character that walks the assisted firefighter: the stick in world axes as for the other
+    /// firefighter, at the same top speed, through the same rigid body so the hose holds it alike.
+    /// </summary>
+    private static void AddCharacter(GameObject go, InputActionAsset actions)
+    {
+        var character = go.AddComponent<CustomCharacter>();
+        character.actions = actions;
+        character.maxWalkSpeed = TopSpeed;
+        character.rotationRate = 360f;
+        character.groundLayers = ~GameLayers.FireMask;
+        var agent = go.AddComponent<NavMeshAgent>();
+        agent.Speed = TopSpeed;
+        TemplateParts.Child(go, StrafeName, Vector3.Zero).AddComponent<StrafeCharacterAnimator>();
+    }
+
+    /// <summary>The walk and victory of <see cref="WalkController"/>, with what the strafing animator feeds and a "Victory" flag.</summary>
+    public static AnimatorController AssistController()
+    {
+        var controller = new AnimatorController(AssistedName);
+        controller.AddFloat(VelocityParameter);
+        controller.AddFloat(StrafeCharacterAnimator.DirectionParameter);
+        controller.AddBool(StrafeCharacterAnimator.OnGroundParameter);
+        controller.AddBool(StrafeCharacterAnimator.CrouchParameter);
+        controller.AddFloat(StrafeCharacterAnimator.JumpParameter);
+        controller.AddFloat(StrafeCharacterAnimator.JumpLegParameter);
+        controller.AddBool(CharacterBase.VictoryParameter);
+        var walk = controller.AddState("Locomotion");
+        walk.SpeedParameter = VelocityParameter;
+        var victory = controller.AddState("Victory");
+        // A flag, unlike a trigger, stays set: only the walk may lead to the victory, or it would start over each frame.
+        walk.AddTransition(victory).If(CharacterBase.VictoryParameter).WithDuration(0.2f);
+        controller.DefaultState = walk;
+        return controller;
     }
 
     /// <summary>Locomotion driven by "Velocity", and a victory dance on "Win".</summary>

@@ -4,6 +4,9 @@ public static class TemplateNames
     public const string Prefix = "Templates/";
 
     public const string Firefighter = Prefix + FirefighterTemplate.Name;
+
+    /// <summary>The firefighter that walks as a character and aims by itself, for the auto-aim assist.</summary>
+    public const string AssistedFirefighter = Prefix + FirefighterTemplate.AssistedName;
     public const string FireTruck = Prefix + FireTruckTemplate.Name;
     public const string Fire = Prefix + FireTemplate.Name;
     public const string LooseFire = Prefix + "LooseFire";
