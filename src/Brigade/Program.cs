@@ -23,7 +23,18 @@ public static class Program
             return 0;
         }
 
-        string dataFolder = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        if (!options.Headless && DisplayCheck.IsMissing(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(DisplayCheck.MissingLine);
+            return 2;
+        }
+
+        if (!DataFolder.TryResolve(options.DataDir, Environment.GetEnvironmentVariable, out var dataFolder, out var folderError))
+        {
+            Console.Error.WriteLine(folderError);
+            return 2;
+        }
+
         string assetFolder = Path.Combine(AppContext.BaseDirectory, "assets");
         var realTime = Stopwatch.StartNew();
         using var engine = DesktopEngine.Create(dataFolder, Directory.Exists(assetFolder) ? assetFolder : null, realClock: () => realTime.Elapsed.TotalSeconds);
