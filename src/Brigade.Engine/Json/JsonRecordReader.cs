@@ -18,8 +18,17 @@ internal static class JsonRecordReader
         ArgumentNullException.ThrowIfNull(json);
         using JsonDocument document = JsonDocument.Parse(json, s_options);
         JsonShape shape = JsonShape.Of(type);
-        return ReadValue(document.RootElement, shape, target, "$")
-            ?? throw new JsonException($"Expected {Describe(shape)} but the JSON is null.");
+        try
+        {
+            return ReadValue(document.RootElement, shape, target, "$")
+                ?? throw new JsonException($"Expected {Describe(shape)} but the JSON is null.");
+        }
+        catch (InvalidOperationException e)
+        {
+            // The parser accepts an unpaired surrogate escape ("\ud800") and only reading the text
+            // fails; to the caller that is bad JSON like any other.
+            throw new JsonException("The JSON holds a text with an unpaired surrogate escape.", e);
+        }
     }
 
     private static object? ReadValue(JsonElement e, JsonShape shape, object? existing, string path)

@@ -140,12 +140,15 @@ public class Gameplay : Behaviour
         var profile = Profile.Instance;
         if (profile is not null)
         {
-            profile.Coins += Player.Earned;
-            if (IsWin) profile.LevelNumber += 1;
+            profile.Coins = SaturatingAdd(profile.Coins, Player.Earned);
+            if (IsWin) profile.LevelNumber = SaturatingAdd(profile.LevelNumber, 1);
         }
 
         SoundManager.Instance?.PlaySFX(IsWin ? "win" : "lose", 1f);
         level?.SaveLevelState();
+        // The fires' state and the level rise go into this frame's one commit together: a crash
+        // between two commits would leave a level half won.
+        profile?.SaveData();
 
         if (Player.OutOfWater)
             Tweens.DelayedCall(OutOfWaterResultDelay, ShowResult, ignoreTimeScale: true).SetLink(GameObject);
@@ -182,9 +185,12 @@ public class Gameplay : Behaviour
 
     public void NextLevel()
     {
-        if (Profile.Instance is { } profile) profile.LevelNumber += 1;
+        if (Profile.Instance is { } profile) profile.LevelNumber = SaturatingAdd(profile.LevelNumber, 1);
         SceneMaster.Instance?.ReloadScene(SceneID.Gameplay);
     }
+
+    /// <summary>The last level or the largest purse stays where it is instead of wrapping to a negative one.</summary>
+    private static int SaturatingAdd(int value, int amount) => (int)Math.Clamp((long)value + amount, int.MinValue, int.MaxValue);
 
     public void Replay() => SceneMaster.Instance?.ReloadScene(SceneID.Gameplay);
 }

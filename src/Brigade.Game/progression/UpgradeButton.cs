@@ -25,6 +25,9 @@ public class UpgradeButton : Behaviour
 
     private sealed class Shared
     {
+        /// <summary>Upgrades whose stored level was below zero, warned about once a run.</summary>
+        public readonly HashSet<UpgradeType> WarnedNegative = new();
+
         public Action<UpgradeType>? OnUpgrade;
         public bool warnedPrices;
     }
@@ -67,7 +70,14 @@ public class UpgradeButton : Behaviour
     public int Level { get; private set; }
 
     /// <summary>The stored level of an upgrade, 0 when it was never bought.</summary>
-    public static int GetLevel(UpgradeType upgrade) => Prefs.GetInt(KeyOf(upgrade), 0);
+    public static int GetLevel(UpgradeType upgrade)
+    {
+        int level = Prefs.GetInt(KeyOf(upgrade), 0);
+        if (level >= 0) return level;
+        // Below zero the stats fall under the first level's and no level can be won.
+        if (State.WarnedNegative.Add(upgrade)) Log.Warning($"The stored level {level} of upgrade {upgrade} is below 0; it counts as 0.");
+        return 0;
+    }
 
     public int GetLevel() => GetLevel(type);
 
@@ -141,6 +151,9 @@ public class UpgradeButton : Behaviour
 
         profile.Coins -= Price;
         LevelUp();
+        // Into this frame's commit with the level, not the next one: a crash between the two
+        // would leave the upgrade bought and the coins unpaid.
+        profile.SaveData();
     }
 
     /// <summary>Raises this button's upgrade by one level, redraws it, tells the listeners and plays the level-up sound.</summary>

@@ -97,6 +97,9 @@ public class UpgradeButtonTests : IDisposable
 
         Click(UpgradeType.WaterAmount);
 
+        // The price paid is in the store's pending changes beside the level, so the frame's one
+        // commit holds both: a crash can give neither, never a free upgrade.
+        Assert.Contains("\"coins\":100,", Prefs.GetString(Profile.SAVE_NAME), StringComparison.Ordinal);
         Assert.Equal(100, Coins);
         Assert.Equal(3, UpgradeButton.GetLevel(UpgradeType.WaterAmount));
         Assert.Equal([UpgradeType.WaterAmount], _raised);
@@ -249,7 +252,8 @@ public class UpgradeButtonTests : IDisposable
         Store(UpgradeType.WaterRange, -4);
         Panel();
         var button = Button(UpgradeType.WaterRange);
-        Assert.Equal((100, "LEVEL <b>-3</b>"), (button.Price, button.levelText!.Value));
+        Assert.Equal((100, "LEVEL <b>1</b>"), (button.Price, button.levelText!.Value));
+        Assert.Equal(1, _host.Logs.Entries.Count(e => e.Message.Contains("The stored level -4 of upgrade WaterRange is below 0", StringComparison.Ordinal)));
 
         button.prices = [];
         Coins = 2000;
