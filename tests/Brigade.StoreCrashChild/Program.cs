@@ -13,9 +13,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length != 1)
+        if (args.Length is < 1 or > 2 || (args.Length == 2 && args[1] != "purchase"))
         {
-            Console.Error.WriteLine("usage: Brigade.StoreCrashChild <data folder>");
+            Console.Error.WriteLine("usage: Brigade.StoreCrashChild <data folder> [purchase]");
             return 2;
         }
 
@@ -27,6 +27,8 @@ public static class Program
             Console.Error.WriteLine($"expected the SQLite store, got {store.Description}");
             return 3;
         }
+
+        if (args.Length == 2) return PurchaseLoop.Run(store);
 
         using var prefs = new PrefsCache(store, log);
         var stdout = Console.Out;

@@ -49,8 +49,37 @@ public sealed class StoreCrashTests
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(15)]
+    [InlineData(60)]
+    [InlineData(250)]
+    public void A_writer_killed_while_buying_upgrades_never_keeps_one_unpaid(int killAfterMs)
+    {
+        using var folder = new TempFolder();
+        var prices = new UpgradeButton().prices;
+        for (int round = 0; round < 2; round++)
+        {
+            string last = LastLine(folder.Path, TimeSpan.FromMilliseconds(killAfterMs), "purchase");
+            Assert.Matches("^[0-9]+( [0-9]+)*$", last);
+
+            var log = new LogCapture();
+            using var store = PrefsStoreFactory.Open(folder.Path, log.Logger, () => new DateTime(2025, 1, 2, 3, 4, 5));
+            var entries = new Dictionary<string, PrefValue>();
+            store.LoadAll(entries);
+            var levels = PurchaseLoop.Types.Select(t => entries[UpgradeButton.UPGRADE_KEY_PREFIX + t].Int).ToArray();
+            int coins = JsonRecord.Deserialize<UserData>(entries[Profile.SAVE_NAME].String!).coins;
+            Assert.True(PurchaseLoop.ExpectedCoins(levels, prices) == coins,
+                $"round {round}: levels {string.Join(' ', levels)} with {coins} coins, expected {PurchaseLoop.ExpectedCoins(levels, prices)}");
+        }
+    }
+
     /// <summary>Starts the child, waits for its first commit, kills it after the delay and returns the last frame it reported.</summary>
-    private static int RunAndKill(string dataFolder, TimeSpan killAfter)
+    private static int RunAndKill(string dataFolder, TimeSpan killAfter) =>
+        int.Parse(LastLine(dataFolder, killAfter), CultureInfo.InvariantCulture);
+
+    /// <summary>Starts the child, waits for its first line, kills it after the delay and returns the last whole line it printed.</summary>
+    private static string LastLine(string dataFolder, TimeSpan killAfter, string? mode = null)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -60,6 +89,7 @@ public sealed class StoreCrashTests
         };
         start.ArgumentList.Add(typeof(Program).Assembly.Location);
         start.ArgumentList.Add(dataFolder);
+        if (mode is not null) start.ArgumentList.Add(mode);
 
         using var child = Process.Start(start) ?? throw new InvalidOperationException("the child did not start");
         var output = new StringBuilder();
@@ -106,7 +136,7 @@ public sealed class StoreCrashTests
         string text;
         lock (output) text = output.ToString();
         var complete = text[..(text.LastIndexOf('\n') + 1)].Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        return int.Parse(complete[^1], CultureInfo.InvariantCulture);
+        return complete[^1];
     }
 
     /// <summary>The dotnet host running these tests, so the child gets the same runtime.</summary>
