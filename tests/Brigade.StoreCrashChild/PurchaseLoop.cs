@@ -26,14 +26,14 @@ public static class PurchaseLoop
         if (!Prefs.HasKey(UpgradeButton.UPGRADE_KEY_PREFIX + Types[0])) StartOver(profile);
         host.Step();
 
+        var presser = new GameObject("Presser").AddComponent<LatePress>();
         var stdout = Console.Out;
         while (true)
         {
             var buttons = EngineObject.FindObjectsOfType<UpgradeButton>();
             var buy = buttons.FirstOrDefault(b => b.IsActiveAndEnabled && b.priceGroup is { ActiveSelf: true } && profile.Coins >= b.Price);
-            // Clicked as a player clicks: the press is handled inside the frame, among the other updates.
             if (buy is null) StartOver(profile);
-            else host.Input.ClickWidget(buy.GameObject.Name);
+            else presser.Pending = buy;
             host.Step();
             if (engine.Prefs.HasPendingChanges) return 4;
             stdout.WriteLine(string.Join(' ', Types.Select(t => UpgradeButton.GetLevel(t))));

@@ -95,11 +95,13 @@ public class UpgradeButtonTests : IDisposable
         Coins = 900;
         Panel();
 
-        Click(UpgradeType.WaterAmount);
-
-        // The price paid is in the store's pending changes beside the level, so the frame's one
-        // commit holds both: a crash can give neither, never a free upgrade.
+        // Pressed outside the frame's updates, as a late listener or a key may press it: the price
+        // paid is in the store's pending changes beside the level at once, so the frame's one
+        // commit holds both and a crash can give neither, never a free upgrade.
+        Button(UpgradeType.WaterAmount).OnClick();
         Assert.Contains("\"coins\":100,", Prefs.GetString(Profile.SAVE_NAME), StringComparison.Ordinal);
+        _host.Step();
+
         Assert.Equal(100, Coins);
         Assert.Equal(3, UpgradeButton.GetLevel(UpgradeType.WaterAmount));
         Assert.Equal([UpgradeType.WaterAmount], _raised);
