@@ -13,9 +13,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length is < 1 or > 2 || (args.Length == 2 && args[1] != "purchase"))
+        if (args.Length is < 1 or > 2 || (args.Length == 2 && args[1] is not ("purchase" or "win")))
         {
-            Console.Error.WriteLine("usage: Brigade.StoreCrashChild <data folder> [purchase]");
+            Console.Error.WriteLine("usage: Brigade.StoreCrashChild <data folder> [purchase|win]");
             return 2;
         }
 
@@ -28,7 +28,7 @@ public static class Program
             return 3;
         }
 
-        if (args.Length == 2) return PurchaseLoop.Run(store);
+        if (args.Length == 2) return args[1] == "win" ? WinLoop.Run(store, args[0]) : PurchaseLoop.Run(store);
 
         using var prefs = new PrefsCache(store, log);
         var stdout = Console.Out;

@@ -74,6 +74,36 @@ public sealed class StoreCrashTests
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(40)]
+    [InlineData(150)]
+    [InlineData(500)]
+    public void A_writer_killed_while_winning_levels_never_leaves_one_half_won(int killAfterMs)
+    {
+        using var folder = new TempFolder();
+        for (int round = 0; round < 2; round++)
+        {
+            string last = LastLine(folder.Path, TimeSpan.FromMilliseconds(killAfterMs), "win");
+            Assert.Matches("^[0-9]+$", last);
+
+            var log = new LogCapture();
+            using var store = PrefsStoreFactory.Open(folder.Path, log.Logger, () => new DateTime(2025, 1, 2, 3, 4, 5));
+            var entries = new Dictionary<string, PrefValue>();
+            store.LoadAll(entries);
+            int level = JsonRecord.Deserialize<UserData>(entries[Profile.SAVE_NAME].String!).level;
+            Assert.InRange(level, int.Parse(last, CultureInfo.InvariantCulture), int.MaxValue);
+
+            int State(int levelNumber, string fire) =>
+                entries.TryGetValue(WinLoop.FireKey(WinLoop.LevelOf(levelNumber), fire), out var v) ? v.Int : 1;
+            foreach (var fire in WinLoop.FireNames)
+            {
+                Assert.True(State(level, fire) == 1, $"round {round}: level {level} is stored with its fire {fire} already out: won without the level rise");
+                if (level > 1) Assert.True(State(level - 1, fire) == 0, $"round {round}: level {level} is reached with fire {fire} of the level before still burning");
+            }
+        }
+    }
+
     /// <summary>Starts the child, waits for its first commit, kills it after the delay and returns the last frame it reported.</summary>
     private static int RunAndKill(string dataFolder, TimeSpan killAfter) =>
         int.Parse(LastLine(dataFolder, killAfter), CultureInfo.InvariantCulture);
