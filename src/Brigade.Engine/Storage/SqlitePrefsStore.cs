@@ -153,17 +153,44 @@ public sealed class SqlitePrefsStore : IPrefsStore
     public void LoadAll(Dictionary<string, PrefValue> into)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        using var command = _connection.CreateCommand();
+        ReadRows(_connection, into, _log, Description);
+    }
+
+    /// <summary>
+    /// Reads every entry of the file at <paramref name="path"/> without writing anything next to it
+    /// (no journal, no lock file): for a folder that may not be written, or a disk that is full.
+    /// Throws like <see cref="Open"/> when the file cannot be read.
+    /// </summary>
+    public static void ReadAllReadOnly(string path, Dictionary<string, PrefValue> into, Logger log)
+    {
+        CheckExistingFile(path);
+        using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+        connection.Open();
+        ReadRows(connection, into, log, path);
+    }
+
+    private static void ReadRows(SqliteConnection connection, Dictionary<string, PrefValue> into, Logger log, string description)
+    {
+        using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, kind, value FROM prefs";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
+        try
         {
-            object key = reader.GetValue(0);
-            object kind = reader.GetValue(1);
-            object value = reader.GetValue(2);
-            if (key is string text && TryDecode(kind, value, out var pref)) into[text] = pref;
-            else _log.Warning($"Ignoring the setting '{Shorten(key)}' in {Description}: kind '{kind}' with value '{Shorten(value)}' is not something this game writes.");
+            using var reader = command.ExecuteReader();
+            while (reader.Read()) ReadRow(reader, into, log, description);
         }
+        catch (SqliteException e) when (e.SqliteErrorCode == raw.SQLITE_ERROR && e.Message.Contains("no such table", StringComparison.Ordinal))
+        {
+            // A file made but never written to holds no table yet: it holds no entries either.
+        }
+    }
+
+    private static void ReadRow(SqliteDataReader reader, Dictionary<string, PrefValue> into, Logger log, string description)
+    {
+        object key = reader.GetValue(0);
+        object kind = reader.GetValue(1);
+        object value = reader.GetValue(2);
+        if (key is string text && TryDecode(kind, value, out var pref)) into[text] = pref;
+        else log.Warning($"Ignoring the setting '{Shorten(key)}' in {description}: kind '{kind}' with value '{Shorten(value)}' is not something this game writes.");
     }
 
     private static string Shorten(object value)

@@ -1,5 +1,6 @@
 using System.Runtime.Versioning;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Brigade.Engine.Tests;
 
@@ -249,12 +250,49 @@ public sealed class PrefsStoreFactoryTests : IDisposable
 
         using (var store = Open(folder))
         {
-            Assert.IsType<MemoryPrefsStore>(store);
+            var memory = Assert.IsType<MemoryPrefsStore>(store);
+            Assert.NotNull(memory.NotSavingReason);
+            // A readable save is shown, not replaced by an empty one.
+            Assert.Equal(kind == "a read-only settings file" ? 500 : 0, memory.Entries.Count);
         }
 
-        Assert.Contains("without saving", Assert.Single(_log.At(LogLevel.Error)).Message, StringComparison.Ordinal);
+        Assert.Contains(kind == "a read-only settings file" ? "will not be kept" : "without saving", Assert.Single(_log.At(LogLevel.Error)).Message, StringComparison.Ordinal);
         Assert.Empty(_log.At(LogLevel.Warning));
         Assert.Equal(original, File.Exists(file) ? File.ReadAllBytes(file) : null);
+        Assert.Empty(Directory.GetFiles(folder, "*corrupt*"));
+    }
+
+    public static TheoryData<string, Exception> WriteRefusals => new()
+    {
+        { "disk full", new SqliteException("database or disk is full", raw.SQLITE_FULL) },
+        { "read-only", new IOException("the settings file can only be opened read-only") },
+        { "no space for the journal", new SqliteException("disk I/O error", raw.SQLITE_IOERR) },
+    };
+
+    [Theory]
+    [MemberData(nameof(WriteRefusals))]
+    public void A_save_that_cannot_be_written_is_read_as_it_is_and_played_from_memory(string why, Exception refusal)
+    {
+        string folder = _folder.File("data");
+        Directory.CreateDirectory(folder);
+        string file = Path.Combine(folder, PrefsStoreFactory.FileName);
+        RealDatabase(folder);
+        byte[] original = File.ReadAllBytes(file);
+
+        using (var store = PrefsStoreFactory.Open(folder, _log.Logger, () => s_now, (_, _) => throw refusal))
+        using (var cache = new PrefsCache(store, _log.Logger))
+        {
+            var memory = Assert.IsType<MemoryPrefsStore>(store);
+            Assert.Equal(refusal.Message.TrimEnd('.'), memory.NotSavingReason);
+            Assert.Equal(new string('v', 200), cache.GetString("key499"));
+            cache.SetInt("coins", 5);
+            Assert.True(cache.Flush(), why);
+        }
+
+        var error = Assert.Single(_log.At(LogLevel.Error)).Message;
+        Assert.Contains("The saved game was read from", error, StringComparison.Ordinal);
+        Assert.Contains("(500 entries), and progress made in this run will not be kept", error, StringComparison.Ordinal);
+        Assert.Equal(original, File.ReadAllBytes(file));
         Assert.Empty(Directory.GetFiles(folder, "*corrupt*"));
     }
 }
