@@ -80,15 +80,41 @@ public static class PrefsStoreFactory
             return RunWithoutSaving(dataFolder, $"{path} cannot be read ({reason}) and could not be moved aside ({Reason(e)})", log);
         }
 
-        log.Warning($"The settings file {path} could not be read ({reason}). It was moved to {movedTo} and the game starts with default settings.");
+        var saved = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        int count = SqlitePrefsStore.Salvage(movedTo, saved, log);
+        log.Warning(count > 0
+            ? $"The settings file {path} could not be read ({reason}). It was moved to {movedTo}, and the {count} entries that could still be read were copied into a fresh file."
+            : $"The settings file {path} could not be read ({reason}). It was moved to {movedTo} and the game starts with default settings.");
+        IPrefsStore fresh;
         try
         {
-            return SqlitePrefsStore.Open(path, log);
+            fresh = SqlitePrefsStore.Open(path, log);
         }
         catch (Exception e)
         {
-            return RunWithoutSaving(dataFolder, Reason(e), log);
+            return count > 0 ? PlaySaved(saved, path, Reason(e), log) : RunWithoutSaving(dataFolder, Reason(e), log);
         }
+
+        if (count == 0) return fresh;
+        var changes = new PrefsChangeSet();
+        foreach (var pair in saved) changes.Upserts[pair.Key] = pair.Value;
+        try
+        {
+            fresh.Commit(changes);
+        }
+        catch (Exception e)
+        {
+            fresh.Dispose();
+            return PlaySaved(saved, path, Reason(e), log);
+        }
+
+        return fresh;
+    }
+
+    private static MemoryPrefsStore PlaySaved(Dictionary<string, PrefValue> saved, string path, string reason, Logger log)
+    {
+        log.Error($"The {saved.Count} entries saved from the damaged settings file could not be written to {path} ({reason}); this run plays them from memory, and its progress will not be kept.");
+        return MemoryPrefsStore.With(saved, "memory (the entries saved from a damaged file)", reason);
     }
 
     /// <summary>

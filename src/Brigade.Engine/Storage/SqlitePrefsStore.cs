@@ -169,6 +169,44 @@ public sealed class SqlitePrefsStore : IPrefsStore
         ReadRows(connection, into, log, path);
     }
 
+    /// <summary>
+    /// Copies every entry that can still be read out of a damaged file: the table is read forwards
+    /// until the damage stops it, then backwards from the far end, so a bad page costs only the
+    /// entries on it. Reads nothing from a file whose table is not this game's. Never throws.
+    /// </summary>
+    public static int Salvage(string damagedPath, Dictionary<string, PrefValue> into, Logger log)
+    {
+        try
+        {
+            using var connection = new SqliteConnection(ConnectionString(damagedPath, SqliteOpenMode.ReadOnly));
+            connection.Open();
+            CheckTableLayout(connection);
+            int before = into.Count;
+            ScanUntilDamage(connection, "ORDER BY key", into, log, damagedPath);
+            ScanUntilDamage(connection, "ORDER BY key DESC", into, log, damagedPath);
+            return into.Count - before;
+        }
+        catch (Exception e) when (e is SqliteException or InvalidDataException or InvalidOperationException)
+        {
+            return 0;
+        }
+    }
+
+    private static void ScanUntilDamage(SqliteConnection connection, string order, Dictionary<string, PrefValue> into, Logger log, string description)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, kind, value FROM prefs " + order;
+        try
+        {
+            using var reader = command.ExecuteReader();
+            while (reader.Read()) ReadRow(reader, into, log, description);
+        }
+        catch (SqliteException)
+        {
+            // The damage: what was read before it is kept.
+        }
+    }
+
     private static void ReadRows(SqliteConnection connection, Dictionary<string, PrefValue> into, Logger log, string description)
     {
         using var command = connection.CreateCommand();

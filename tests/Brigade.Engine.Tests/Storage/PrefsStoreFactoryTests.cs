@@ -104,10 +104,15 @@ public sealed class PrefsStoreFactoryTests : IDisposable
         MakeUnreadable(kind, DbPath, scratch.Path);
         byte[] original = File.ReadAllBytes(DbPath);
 
+        int saved;
         using (var cache = new PrefsCache(Open(), _log.Logger))
         {
             Assert.IsType<SqlitePrefsStore>(cache.Store);
-            Assert.Equal(0, cache.Count);
+            // Whatever could be read back is exactly what was written, never a foreign table's rows.
+            saved = cache.Count;
+            for (int i = 0; i < 500; i++)
+                if (cache.HasKey($"key{i}")) Assert.Equal(new string('v', 200), cache.GetString($"key{i}"));
+            Assert.True(kind.StartsWith("a database", StringComparison.Ordinal) || saved == 0, $"{saved} entries from {kind}");
             cache.SetInt("after", 1);
         }
 
@@ -119,7 +124,27 @@ public sealed class PrefsStoreFactoryTests : IDisposable
 
         using var reopened = new PrefsCache(Open(), _log.Logger);
         Assert.Equal(1, reopened.GetInt("after"));
+        Assert.Equal(saved + 1, reopened.Count);
         Assert.Single(_log.At(LogLevel.Warning));
+        if (saved > 0) Assert.Contains($"the {saved} entries that could still be read were copied into a fresh file", warning.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void One_damaged_page_costs_only_the_entries_on_it()
+    {
+        using var scratch = new TempFolder();
+        var bytes = RealDatabase(scratch.Path);
+        int pageSize = (bytes[16] << 8) | bytes[17];
+        int pages = bytes.Length / pageSize;
+        // A page in the middle of the table, filled with noise rather than zeros.
+        new Random(7).NextBytes(bytes.AsSpan(pageSize * (pages / 2), pageSize));
+        File.WriteAllBytes(DbPath, bytes);
+
+        using var cache = new PrefsCache(Open(), _log.Logger);
+        Assert.IsType<SqlitePrefsStore>(cache.Store);
+        Assert.InRange(cache.Count, 450, 499);
+        Assert.Contains($"the {cache.Count} entries that could still be read were copied", Assert.Single(_log.At(LogLevel.Warning)).Message, StringComparison.Ordinal);
+        Assert.True(File.Exists(_folder.File(MovedName)));
     }
 
     [Theory]
