@@ -35,6 +35,13 @@ public static class Program
             return 2;
         }
 
+        if (!DataFolderLock.TryAcquire(dataFolder, out var folderLock, out var lockError))
+        {
+            Console.Error.WriteLine(lockError);
+            return 2;
+        }
+
+        using var heldFolder = folderLock;
         string assetFolder = Path.Combine(AppContext.BaseDirectory, "assets");
         var realTime = Stopwatch.StartNew();
         using var engine = DesktopEngine.Create(dataFolder, Directory.Exists(assetFolder) ? assetFolder : null, realClock: () => realTime.Elapsed.TotalSeconds);

@@ -41,6 +41,18 @@ public class ExecutableTests
     }
 
     [Fact]
+    public void ASecondCopyOnTheSameDataFolderSaysSoAndExitsTwo()
+    {
+        using var data = new TempFolder();
+        using var first = GameProcess.Start(["--headless", "--frames", "100000000", "--data-dir", data.Path]);
+        first.WaitForLine("Data folder:");
+
+        var (code, output) = GameProcess.Run(["--headless", "--frames", "2", "--data-dir", data.Path]);
+        Assert.Equal(2, code);
+        Assert.Equal($"Another copy of Brigade is already using the data folder '{data.Path}'; close it first, or give this one another folder with --data-dir.", output.Trim());
+    }
+
+    [Fact]
     public void HeadlessRunsItsFramesAndSavesIntoTheDataFolder()
     {
         using var data = new TempFolder();
