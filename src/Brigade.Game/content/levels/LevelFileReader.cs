@@ -52,6 +52,11 @@ public static class LevelFileReader
             string where = e.LineNumber is { } line ? $" at line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}" : "";
             throw new LevelFileException(fileName, "is not valid JSON" + where);
         }
+        catch (ArgumentException)
+        {
+            // Text handed in from elsewhere than a file can hold half of a surrogate pair.
+            throw new LevelFileException(fileName, "is not valid text: it holds a broken character");
+        }
 
         using (document)
         {
