@@ -63,10 +63,7 @@ public sealed class StoreCrashTests
             string last = LastLine(folder.Path, TimeSpan.FromMilliseconds(killAfterMs), "purchase");
             Assert.Matches("^[0-9]+( [0-9]+)*$", last);
 
-            var log = new LogCapture();
-            using var store = PrefsStoreFactory.Open(folder.Path, log.Logger, () => new DateTime(2025, 1, 2, 3, 4, 5));
-            var entries = new Dictionary<string, PrefValue>();
-            store.LoadAll(entries);
+            var entries = Reopen(folder.Path);
             var levels = PurchaseLoop.Types.Select(t => entries[UpgradeButton.UPGRADE_KEY_PREFIX + t].Int).ToArray();
             int coins = JsonRecord.Deserialize<UserData>(entries[Profile.SAVE_NAME].String!).coins;
             Assert.True(PurchaseLoop.ExpectedCoins(levels, prices) == coins,
@@ -87,10 +84,7 @@ public sealed class StoreCrashTests
             string last = LastLine(folder.Path, TimeSpan.FromMilliseconds(killAfterMs), "win");
             Assert.Matches("^[0-9]+$", last);
 
-            var log = new LogCapture();
-            using var store = PrefsStoreFactory.Open(folder.Path, log.Logger, () => new DateTime(2025, 1, 2, 3, 4, 5));
-            var entries = new Dictionary<string, PrefValue>();
-            store.LoadAll(entries);
+            var entries = Reopen(folder.Path);
             int level = JsonRecord.Deserialize<UserData>(entries[Profile.SAVE_NAME].String!).level;
             Assert.InRange(level, int.Parse(last, CultureInfo.InvariantCulture), int.MaxValue);
 
@@ -102,6 +96,17 @@ public sealed class StoreCrashTests
                 if (level > 1) Assert.True(State(level - 1, fire) == 0, $"round {round}: level {level} is reached with fire {fire} of the level before still burning");
             }
         }
+    }
+
+    /// <summary>What a restart finds in the folder's store.</summary>
+    private static Dictionary<string, PrefValue> Reopen(string dataFolder)
+    {
+        var log = new LogCapture();
+        using var store = PrefsStoreFactory.Open(dataFolder, log.Logger, () => new DateTime(2025, 1, 2, 3, 4, 5));
+        Assert.IsType<SqlitePrefsStore>(store);
+        var entries = new Dictionary<string, PrefValue>();
+        store.LoadAll(entries);
+        return entries;
     }
 
     /// <summary>Starts the child, waits for its first commit, kills it after the delay and returns the last frame it reported.</summary>
