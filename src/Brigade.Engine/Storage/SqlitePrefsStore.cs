@@ -126,6 +126,11 @@ public sealed class SqlitePrefsStore : IPrefsStore
     {
         using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
         connection.Open();
+        CheckContent(connection);
+    }
+
+    private static void CheckContent(SqliteConnection connection)
+    {
         string check = Scalar(connection, "PRAGMA quick_check(1)");
         if (check != "ok") throw new InvalidDataException($"the integrity check failed: {check}");
         CheckTableLayout(connection);
@@ -179,10 +184,24 @@ public sealed class SqlitePrefsStore : IPrefsStore
     /// </summary>
     public static void ReadAllReadOnly(string path, Dictionary<string, PrefValue> into, Logger log)
     {
-        CheckExistingFile(path);
-        using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
-        connection.Open();
-        ReadRows(connection, into, log, path, null);
+        try
+        {
+            CheckExistingFile(path);
+            using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+            connection.Open();
+            ReadRows(connection, into, log, path, null);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is raw.SQLITE_READONLY or raw.SQLITE_CANTOPEN or raw.SQLITE_IOERR)
+        {
+            // A file in write-ahead mode wants its shared-memory file beside it even to be read, and a
+            // folder that can't be written can't hold one. Read as unchanging, the file needs none.
+            into.Clear();
+            string immutable = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
+            using var connection = new SqliteConnection(ConnectionString(immutable, SqliteOpenMode.ReadOnly));
+            connection.Open();
+            CheckContent(connection);
+            ReadRows(connection, into, log, path, null);
+        }
     }
 
     /// <summary>
