@@ -7,7 +7,7 @@ namespace Brigade.Engine.Raylib;
 /// raylib carries on after its windowing layer fails to start and crashes the process inside
 /// InitWindow, so a display that cannot be reached has to be found out first.
 /// </summary>
-internal static class X11Probe
+public static class X11Probe
 {
     private delegate IntPtr OpenDisplay(IntPtr name);
 

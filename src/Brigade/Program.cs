@@ -29,6 +29,13 @@ public static class Program
             return 2;
         }
 
+        // Asked before anything is logged, so a run without a usable display says one line only.
+        if (!options.Headless && !X11Probe.CanOpenDisplay(out var noDisplay))
+        {
+            Console.Error.WriteLine($"{RaylibHost.NoWindowLine} ({noDisplay})");
+            return RaylibHost.NoWindowExitCode;
+        }
+
         if (!DataFolder.TryResolve(options.DataDir, Environment.GetEnvironmentVariable, out var dataFolder, out var folderError))
         {
             Console.Error.WriteLine(folderError);

@@ -27,8 +27,7 @@ public class ExecutableTests
         var (code, output) = GameProcess.Run(["--frames", "2", "--mute", "--data-dir", data.Path], env);
 
         Assert.Equal(2, code);
-        Assert.Single(output.Split('\n'), l => l.Contains(expected, StringComparison.Ordinal));
-        if (display.Length == 0) Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(expected, Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
     }
 
     [Fact]
