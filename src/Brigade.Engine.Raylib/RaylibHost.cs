@@ -15,6 +15,7 @@ public sealed class RaylibHost
     private readonly HostOptions _options;
     private WindowModule? _module;
     private bool _inForeground = true;
+    private string _noWindowReason = "";
     private volatile bool _closeRequested;
 
     public RaylibHost(GameEngine engine, HostOptions? options = null)
@@ -38,7 +39,14 @@ public sealed class RaylibHost
     /// </summary>
     public int Run(Action? opened = null)
     {
-        Open();
+        if (!Open())
+        {
+            RaylibLog.Detach();
+            _engine.Shutdown();
+            Console.Error.WriteLine(_noWindowReason.Length > 0 ? $"{NoWindowLine} ({_noWindowReason})" : NoWindowLine);
+            return NoWindowExitCode;
+        }
+
         try
         {
             opened?.Invoke();
@@ -50,13 +58,22 @@ public sealed class RaylibHost
         }
     }
 
-    private void Open()
+    /// <summary>The exit code of a run whose window could not be opened, as for a bad command line.</summary>
+    public const int NoWindowExitCode = 2;
+
+    public const string NoWindowLine = "Brigade could not open a window (no usable display); run it on a desktop, or pass --headless.";
+
+    /// <summary>False when the windowing layer could not start; nothing of the window may be touched then.</summary>
+    private bool Open()
     {
+        if (!X11Probe.CanOpenDisplay(out _noWindowReason)) return false;
         RaylibLog.Attach(_engine.Logger);
         // Always-run: raylib would otherwise block inside EndDrawing while minimised, and the host
         // wants to keep ticking (slowly) so the game stays in charge of its pause.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         InitWindow(_options.Width, _options.Height, _options.Title);
+        // A failed start leaves raylib without a window or a GL context: any later call would crash.
+        if (!IsWindowReady()) return false;
         SetWindowMinSize(320, 240);
         // Escape belongs to the game (back, close a panel), not to raylib's quit shortcut.
         SetExitKey(KeyboardKey.Null);
@@ -69,6 +86,7 @@ public sealed class RaylibHost
         _module = new WindowModule(_engine, Stats);
         _module.Scene.BatchStaticGeometry = _options.BatchStaticGeometry;
         _engine.AddModule(_module);
+        return true;
     }
 
     private void OpenAudio()

@@ -23,7 +23,32 @@ public static class Program
             return 0;
         }
 
-        string dataFolder = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        if (!options.Headless && DisplayCheck.IsMissing(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(DisplayCheck.MissingLine);
+            return 2;
+        }
+
+        // Asked before anything is logged, so a run without a usable display says one line only.
+        if (!options.Headless && !X11Probe.CanOpenDisplay(out var noDisplay))
+        {
+            Console.Error.WriteLine($"{RaylibHost.NoWindowLine} ({noDisplay})");
+            return RaylibHost.NoWindowExitCode;
+        }
+
+        if (!DataFolder.TryResolve(options.DataDir, Environment.GetEnvironmentVariable, out var dataFolder, out var folderError))
+        {
+            Console.Error.WriteLine(folderError);
+            return 2;
+        }
+
+        if (!DataFolderLock.TryAcquire(dataFolder, out var folderLock, out var lockError))
+        {
+            Console.Error.WriteLine(lockError);
+            return 2;
+        }
+
+        using var heldFolder = folderLock;
         string assetFolder = Path.Combine(AppContext.BaseDirectory, "assets");
         var realTime = Stopwatch.StartNew();
         using var engine = DesktopEngine.Create(dataFolder, Directory.Exists(assetFolder) ? assetFolder : null, realClock: () => realTime.Elapsed.TotalSeconds);

@@ -13,9 +13,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length != 1)
+        if (args.Length is < 1 or > 2 || (args.Length == 2 && args[1] is not ("purchase" or "win")))
         {
-            Console.Error.WriteLine("usage: Brigade.StoreCrashChild <data folder>");
+            Console.Error.WriteLine("usage: Brigade.StoreCrashChild <data folder> [purchase|win]");
             return 2;
         }
 
@@ -27,6 +27,8 @@ public static class Program
             Console.Error.WriteLine($"expected the SQLite store, got {store.Description}");
             return 3;
         }
+
+        if (args.Length == 2) return args[1] == "win" ? WinLoop.Run(store, args[0]) : PurchaseLoop.Run(store);
 
         using var prefs = new PrefsCache(store, log);
         var stdout = Console.Out;

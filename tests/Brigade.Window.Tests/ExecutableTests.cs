@@ -17,6 +17,40 @@ public class ExecutableTests
         Assert.Contains("Usage: Brigade", output);
     }
 
+    [Theory]
+    [InlineData("", "", "neither DISPLAY nor WAYLAND_DISPLAY is set")]
+    [InlineData(":97.9", "", "could not open a window")]
+    public void WithoutADisplayTheGameSaysSoInOneLineAndExitsTwo(string display, string wayland, string expected)
+    {
+        using var data = new TempFolder();
+        var env = new Dictionary<string, string> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+        var (code, output) = GameProcess.Run(["--frames", "2", "--mute", "--data-dir", data.Path], env);
+
+        Assert.Equal(2, code);
+        Assert.Contains(expected, Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AnEmptyDataFolderIsRefusedWithExitTwo()
+    {
+        var (code, output) = GameProcess.Run(["--headless", "--frames", "2", "--data-dir", ""]);
+
+        Assert.Equal(2, code);
+        Assert.Equal("The data folder given is empty; name a folder, or leave the option out for the default one.", output.Trim());
+    }
+
+    [Fact]
+    public void ASecondCopyOnTheSameDataFolderSaysSoAndExitsTwo()
+    {
+        using var data = new TempFolder();
+        using var first = GameProcess.Start(["--headless", "--frames", "100000000", "--data-dir", data.Path]);
+        first.WaitForLine("Data folder:");
+
+        var (code, output) = GameProcess.Run(["--headless", "--frames", "2", "--data-dir", data.Path]);
+        Assert.Equal(2, code);
+        Assert.Equal($"Another copy of Brigade is already using the data folder '{data.Path}'; close it first, or give this one another folder with --data-dir.", output.Trim());
+    }
+
     [Fact]
     public void HeadlessRunsItsFramesAndSavesIntoTheDataFolder()
     {

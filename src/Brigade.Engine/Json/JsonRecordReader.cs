@@ -16,10 +16,32 @@ internal static class JsonRecordReader
     public static object Read(string json, Type type, object? target)
     {
         ArgumentNullException.ThrowIfNull(json);
-        using JsonDocument document = JsonDocument.Parse(json, s_options);
+        using JsonDocument document = Parse(json);
         JsonShape shape = JsonShape.Of(type);
-        return ReadValue(document.RootElement, shape, target, "$")
-            ?? throw new JsonException($"Expected {Describe(shape)} but the JSON is null.");
+        try
+        {
+            return ReadValue(document.RootElement, shape, target, "$")
+                ?? throw new JsonException($"Expected {Describe(shape)} but the JSON is null.");
+        }
+        catch (InvalidOperationException e)
+        {
+            // The parser accepts an unpaired surrogate escape ("\ud800") and only reading the text
+            // fails; to the caller that is bad JSON like any other.
+            throw new JsonException("The JSON holds a text with an unpaired surrogate escape.", e);
+        }
+    }
+
+    private static JsonDocument Parse(string json)
+    {
+        try
+        {
+            return JsonDocument.Parse(json, s_options);
+        }
+        catch (ArgumentException e)
+        {
+            // Half of a surrogate pair as a character (not an escape) cannot be read as JSON at all.
+            throw new JsonException("The text holds a broken character.", e);
+        }
     }
 
     private static object? ReadValue(JsonElement e, JsonShape shape, object? existing, string path)

@@ -5,7 +5,21 @@ public sealed class MemoryPrefsStore : IPrefsStore
 {
     private readonly Dictionary<string, PrefValue> _entries = new(StringComparer.Ordinal);
 
-    public string Description => "memory";
+    public string Description { get; init; } = "memory";
+
+    /// <summary>
+    /// Why the game keeps its settings here instead of in its data folder, for the player to be
+    /// told; null for a store that is meant to be in memory (tests, tools).
+    /// </summary>
+    public string? NotSavingReason { get; init; }
+
+    /// <summary>A store holding <paramref name="entries"/> from the start.</summary>
+    public static MemoryPrefsStore With(IReadOnlyDictionary<string, PrefValue> entries, string description, string? notSavingReason)
+    {
+        var store = new MemoryPrefsStore { Description = description, NotSavingReason = notSavingReason };
+        foreach (var pair in entries) store._entries[pair.Key] = pair.Value;
+        return store;
+    }
 
     public int CommitCount { get; private set; }
 

@@ -22,6 +22,8 @@ public static class Prefs
 
     public static bool HasKey(string key) => Cache.HasKey(key);
 
+    public static bool TryGet(string key, out PrefValue value) => Cache.TryGet(key, out value);
+
     public static void DeleteKey(string key) => Cache.DeleteKey(key);
 
     public static void DeleteAll() => Cache.DeleteAll();

@@ -34,6 +34,9 @@ public sealed class PrefsCache : IDisposable
 
     public bool HasKey(string key) => _entries.ContainsKey(key);
 
+    /// <summary>The entry as stored, of whatever kind, for a reader that must keep one it cannot use.</summary>
+    public bool TryGet(string key, out PrefValue value) => _entries.TryGetValue(key, out value);
+
     public int GetInt(string key, int defaultValue = 0) =>
         _entries.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
 

@@ -16,7 +16,11 @@ public static class PrefsStoreFactory
     private static readonly string[] s_companionSuffixes = ["-wal", "-shm"];
 
     /// <param name="now">The wall clock, used only to name a moved-aside file.</param>
-    public static IPrefsStore Open(string dataFolder, Logger log, Func<DateTime> now)
+    public static IPrefsStore Open(string dataFolder, Logger log, Func<DateTime> now) =>
+        Open(dataFolder, log, now, SqlitePrefsStore.Open);
+
+    /// <param name="openWritable">Opens the file for writing; tests stand in a full disk or a refusal here.</param>
+    internal static IPrefsStore Open(string dataFolder, Logger log, Func<DateTime> now, Func<string, Logger, IPrefsStore> openWritable)
     {
         string path;
         try
@@ -31,7 +35,7 @@ public static class PrefsStoreFactory
 
         try
         {
-            return SqlitePrefsStore.Open(path, log);
+            return openWritable(path, log);
         }
         catch (Exception e) when (IsUnreadableFile(e))
         {
@@ -39,8 +43,29 @@ public static class PrefsStoreFactory
         }
         catch (Exception e)
         {
-            return RunWithoutSaving(dataFolder, Reason(e), log);
+            return ReadOnlyCopy(dataFolder, path, Reason(e), log);
         }
+    }
+
+    /// <summary>
+    /// A folder that may not be written, or a full disk, still holds a save the player wants to
+    /// see: it is read without writing anything beside it, and this run plays on a copy in memory.
+    /// </summary>
+    private static MemoryPrefsStore ReadOnlyCopy(string dataFolder, string path, string reason, Logger log)
+    {
+        if (!File.Exists(path)) return RunWithoutSaving(dataFolder, reason, log);
+        var entries = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        try
+        {
+            SqlitePrefsStore.ReadAllReadOnly(path, entries, log);
+        }
+        catch (Exception e)
+        {
+            return RunWithoutSaving(dataFolder, $"{reason}; the saved game could not be read either ({Reason(e)})", log);
+        }
+
+        log.Error($"Cannot save settings in the data folder '{dataFolder}': {reason}. The saved game was read from {path} ({entries.Count} entries), and progress made in this run will not be kept.");
+        return MemoryPrefsStore.With(entries, $"memory (a read-only copy of {path})", reason);
     }
 
     private static IPrefsStore ReplaceUnreadable(string dataFolder, string path, string reason, Logger log, Func<DateTime> now)
@@ -55,15 +80,41 @@ public static class PrefsStoreFactory
             return RunWithoutSaving(dataFolder, $"{path} cannot be read ({reason}) and could not be moved aside ({Reason(e)})", log);
         }
 
-        log.Warning($"The settings file {path} could not be read ({reason}). It was moved to {movedTo} and the game starts with default settings.");
+        var saved = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        int count = SqlitePrefsStore.Salvage(movedTo, saved, log);
+        log.Warning(count > 0
+            ? $"The settings file {path} could not be read ({reason}). It was moved to {movedTo}, and the {count} entries that could still be read were copied into a fresh file."
+            : $"The settings file {path} could not be read ({reason}). It was moved to {movedTo} and the game starts with default settings.");
+        IPrefsStore fresh;
         try
         {
-            return SqlitePrefsStore.Open(path, log);
+            fresh = SqlitePrefsStore.Open(path, log);
         }
         catch (Exception e)
         {
-            return RunWithoutSaving(dataFolder, Reason(e), log);
+            return count > 0 ? PlaySaved(saved, path, Reason(e), log) : RunWithoutSaving(dataFolder, Reason(e), log);
         }
+
+        if (count == 0) return fresh;
+        var changes = new PrefsChangeSet();
+        foreach (var pair in saved) changes.Upserts[pair.Key] = pair.Value;
+        try
+        {
+            fresh.Commit(changes);
+        }
+        catch (Exception e)
+        {
+            fresh.Dispose();
+            return PlaySaved(saved, path, Reason(e), log);
+        }
+
+        return fresh;
+    }
+
+    private static MemoryPrefsStore PlaySaved(Dictionary<string, PrefValue> saved, string path, string reason, Logger log)
+    {
+        log.Error($"The {saved.Count} entries saved from the damaged settings file could not be written to {path} ({reason}); this run plays them from memory, and its progress will not be kept.");
+        return MemoryPrefsStore.With(saved, "memory (the entries saved from a damaged file)", reason);
     }
 
     /// <summary>
@@ -106,6 +157,6 @@ public static class PrefsStoreFactory
     private static MemoryPrefsStore RunWithoutSaving(string dataFolder, string reason, Logger log)
     {
         log.Error($"Cannot save settings in the data folder '{dataFolder}': {reason}. The game runs without saving settings.");
-        return new MemoryPrefsStore();
+        return new MemoryPrefsStore { NotSavingReason = reason };
     }
 }

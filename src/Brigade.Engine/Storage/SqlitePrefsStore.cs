@@ -29,7 +29,16 @@ public sealed class SqlitePrefsStore : IPrefsStore
     private readonly SqliteParameter _upsertKey;
     private readonly SqliteParameter _upsertKind;
     private readonly SqliteParameter _upsertValue;
+    private readonly SqliteCommand _keepAside;
+    private readonly SqliteParameter _keepAsideKey;
+    private readonly SqliteParameter _keepAsideTarget;
+
+    // Keys whose stored row this game could not read; kept aside before they are first overwritten.
+    private readonly HashSet<string> _unreadable = new(StringComparer.Ordinal);
     private bool _disposed;
+
+    /// <summary>Where a row this game could not read goes before its key is written anew.</summary>
+    public static string KeptAsideKey(string key) => key + ".unreadable-stored";
 
     private SqlitePrefsStore(SqliteConnection connection, string path, Logger log)
     {
@@ -54,6 +63,12 @@ public sealed class SqlitePrefsStore : IPrefsStore
         _upsertValue = _upsert.CreateParameter();
         _upsertValue.ParameterName = "$value";
         _upsert.Parameters.Add(_upsertValue);
+
+        // Copied in SQL, so a value of any type (a BLOB too) is kept byte for byte.
+        _keepAside = connection.CreateCommand();
+        _keepAside.CommandText = "INSERT OR REPLACE INTO prefs (key, kind, value) SELECT $target, kind, value FROM prefs WHERE key = $key";
+        _keepAsideKey = _keepAside.Parameters.Add("$key", SqliteType.Text);
+        _keepAsideTarget = _keepAside.Parameters.Add("$target", SqliteType.Text);
     }
 
     public string Description { get; }
@@ -104,12 +119,18 @@ public sealed class SqlitePrefsStore : IPrefsStore
         _deleteAll.Prepare();
         _delete.Prepare();
         _upsert.Prepare();
+        _keepAside.Prepare();
     }
 
     private static void CheckExistingFile(string path)
     {
         using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
         connection.Open();
+        CheckContent(connection);
+    }
+
+    private static void CheckContent(SqliteConnection connection)
+    {
         string check = Scalar(connection, "PRAGMA quick_check(1)");
         if (check != "ok") throw new InvalidDataException($"the integrity check failed: {check}");
         CheckTableLayout(connection);
@@ -153,17 +174,102 @@ public sealed class SqlitePrefsStore : IPrefsStore
     public void LoadAll(Dictionary<string, PrefValue> into)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        using var command = _connection.CreateCommand();
-        command.CommandText = "SELECT key, kind, value FROM prefs";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
+        ReadRows(_connection, into, _log, Description, _unreadable);
+    }
+
+    /// <summary>
+    /// Reads every entry of the file at <paramref name="path"/> without writing anything next to it
+    /// (no journal, no lock file): for a folder that may not be written, or a disk that is full.
+    /// Throws like <see cref="Open"/> when the file cannot be read.
+    /// </summary>
+    public static void ReadAllReadOnly(string path, Dictionary<string, PrefValue> into, Logger log)
+    {
+        try
         {
-            object key = reader.GetValue(0);
-            object kind = reader.GetValue(1);
-            object value = reader.GetValue(2);
-            if (key is string text && TryDecode(kind, value, out var pref)) into[text] = pref;
-            else _log.Warning($"Ignoring the setting '{Shorten(key)}' in {Description}: kind '{kind}' with value '{Shorten(value)}' is not something this game writes.");
+            CheckExistingFile(path);
+            using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+            connection.Open();
+            ReadRows(connection, into, log, path, null);
         }
+        catch (SqliteException e) when (e.SqliteErrorCode is raw.SQLITE_READONLY or raw.SQLITE_CANTOPEN or raw.SQLITE_IOERR)
+        {
+            // A file in write-ahead mode wants its shared-memory file beside it even to be read, and a
+            // folder that can't be written can't hold one. Read as unchanging, the file needs none.
+            into.Clear();
+            string immutable = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
+            using var connection = new SqliteConnection(ConnectionString(immutable, SqliteOpenMode.ReadOnly));
+            connection.Open();
+            CheckContent(connection);
+            ReadRows(connection, into, log, path, null);
+        }
+    }
+
+    /// <summary>
+    /// Copies every entry that can still be read out of a damaged file: the table is read forwards
+    /// until the damage stops it, then backwards from the far end, so a bad page costs only the
+    /// entries on it. Reads nothing from a file whose table is not this game's. Never throws.
+    /// </summary>
+    public static int Salvage(string damagedPath, Dictionary<string, PrefValue> into, Logger log)
+    {
+        try
+        {
+            using var connection = new SqliteConnection(ConnectionString(damagedPath, SqliteOpenMode.ReadOnly));
+            connection.Open();
+            CheckTableLayout(connection);
+            int before = into.Count;
+            ScanUntilDamage(connection, "ORDER BY key", into, log, damagedPath);
+            ScanUntilDamage(connection, "ORDER BY key DESC", into, log, damagedPath);
+            return into.Count - before;
+        }
+        catch (Exception e) when (e is SqliteException or InvalidDataException or InvalidOperationException)
+        {
+            return 0;
+        }
+    }
+
+    private static void ScanUntilDamage(SqliteConnection connection, string order, Dictionary<string, PrefValue> into, Logger log, string description)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, kind, value FROM prefs " + order;
+        try
+        {
+            using var reader = command.ExecuteReader();
+            while (reader.Read()) ReadRow(reader, into, log, description, null);
+        }
+        catch (SqliteException)
+        {
+            // The damage: what was read before it is kept.
+        }
+    }
+
+    private static void ReadRows(SqliteConnection connection, Dictionary<string, PrefValue> into, Logger log, string description, HashSet<string>? unreadable)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, kind, value FROM prefs";
+        try
+        {
+            using var reader = command.ExecuteReader();
+            while (reader.Read()) ReadRow(reader, into, log, description, unreadable);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == raw.SQLITE_ERROR && e.Message.Contains("no such table", StringComparison.Ordinal))
+        {
+            // A file made but never written to holds no table yet: it holds no entries either.
+        }
+    }
+
+    private static void ReadRow(SqliteDataReader reader, Dictionary<string, PrefValue> into, Logger log, string description, HashSet<string>? unreadable)
+    {
+        object key = reader.GetValue(0);
+        object kind = reader.GetValue(1);
+        object value = reader.GetValue(2);
+        if (key is string text && TryDecode(kind, value, out var pref))
+        {
+            into[text] = pref;
+            return;
+        }
+
+        if (key is string named) unreadable?.Add(named);
+        log.Warning($"Ignoring the setting '{Shorten(key)}' in {description}: kind '{kind}' with value '{Shorten(value)}' is not something this game writes.");
     }
 
     private static string Shorten(object value)
@@ -201,7 +307,10 @@ public sealed class SqlitePrefsStore : IPrefsStore
         _delete.Transaction = transaction;
         _upsert.Transaction = transaction;
 
+        _keepAside.Transaction = transaction;
+        _keptAside.Clear();
         if (changes.DeleteAllFirst) _deleteAll.ExecuteNonQuery();
+        else if (_unreadable.Count > 0) KeepAsideOverwritten(changes);
 
         foreach (var key in changes.Deletes)
         {
@@ -218,6 +327,34 @@ public sealed class SqlitePrefsStore : IPrefsStore
         }
 
         transaction.Commit();
+        if (changes.DeleteAllFirst) _unreadable.Clear();
+        else if (_keptAside.Count > 0) ReportKeptAside();
+    }
+
+    private readonly List<string> _keptAside = new();
+
+    /// <summary>A row this game could not read is copied to a key of its own in the same transaction that replaces it.</summary>
+    private void KeepAsideOverwritten(PrefsChangeSet changes)
+    {
+        foreach (var key in _unreadable)
+        {
+            if (!changes.Upserts.ContainsKey(key) && !changes.Deletes.Contains(key)) continue;
+            _keepAsideKey.Value = key;
+            _keepAsideTarget.Value = KeptAsideKey(key);
+            _keepAside.ExecuteNonQuery();
+            _keptAside.Add(key);
+        }
+    }
+
+    private void ReportKeptAside()
+    {
+        foreach (var key in _keptAside)
+        {
+            _unreadable.Remove(key);
+            _log.Warning($"The stored '{key}' in {Description} was not something this game can read; it was kept under '{KeptAsideKey(key)}' before being replaced.");
+        }
+
+        _keptAside.Clear();
     }
 
     /// <summary>
@@ -252,6 +389,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
         _deleteAll.Dispose();
         _delete.Dispose();
         _upsert.Dispose();
+        _keepAside.Dispose();
         _connection.Dispose();
     }
 }

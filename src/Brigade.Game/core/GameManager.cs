@@ -25,7 +25,11 @@ public class GameManager : Behaviour
     }
 
     /// <summary>Advertising starts before the first frame, after every service the scene made has woken.</summary>
-    protected override void Start() => Ads.Instance?.Init();
+    protected override void Start()
+    {
+        Ads.Instance?.Init();
+        SaveNotice.ShowIfNotSaving();
+    }
 
     public void Init()
     {

@@ -96,12 +96,12 @@ public class Profile : Singleton<Profile>
     {
         try
         {
-            if (Prefs.HasKey(SAVE_NAME))
+            if (Prefs.TryGet(SAVE_NAME, out var stored))
             {
-                var text = Prefs.GetString(SAVE_NAME);
-                if (!JsonRecord.TryDeserialize<UserData>(text, out var loaded) || loaded is null)
+                var text = stored.Kind == PrefKind.String ? stored.String ?? "" : "";
+                if (stored.Kind != PrefKind.String || !JsonRecord.TryDeserialize<UserData>(text, out var loaded) || !IsProfile(text))
                 {
-                    KeepUnreadable(text);
+                    KeepUnreadable(stored);
                     loaded = null;
                 }
 
@@ -119,14 +119,58 @@ public class Profile : Singleton<Profile>
         }
 
         data ??= new UserData();
+        Clamp(data);
     }
 
-    /// <summary>Keeps a profile that could not be read under a key of its own before it is replaced.</summary>
-    private static void KeepUnreadable(string text)
+    /// <summary>
+    /// True when the JSON is an object naming at least one of the profile's fields. Any other
+    /// object reads as a fresh profile without error, and saving that would bury what was stored.
+    /// </summary>
+    private static bool IsProfile(string text)
+    {
+        using var document = System.Text.Json.JsonDocument.Parse(text);
+        if (document.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object) return false;
+        foreach (var field in typeof(UserData).GetFields())
+            if (document.RootElement.TryGetProperty(field.Name, out _)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Brings stored numbers back into the ranges play can use, one warning each: negative counts
+    /// would show as debt and never refill, a level below the first has no level to open.
+    /// </summary>
+    private static void Clamp(UserData d)
+    {
+        d.coins = AtLeast("coins", d.coins, 0);
+        d.gem = AtLeast("gem", d.gem, 0);
+        d.keyAmount = AtLeast("keyAmount", d.keyAmount, 0);
+        d.level = AtLeast("level", d.level, 1);
+        if (d.playerName is null)
+        {
+            Log.Warning("The saved profile's playerName is empty; it is \"Player\" again.");
+            d.playerName = new UserData().playerName;
+        }
+    }
+
+    private static int AtLeast(string field, int value, int least)
+    {
+        if (value >= least) return value;
+        Log.Warning($"The saved profile's {field} {value} is below {least}; it is {least} now.");
+        return least;
+    }
+
+    /// <summary>Keeps a profile that could not be read under a key of its own, as it was stored, before it is replaced.</summary>
+    private static void KeepUnreadable(PrefValue stored)
     {
         var key = UNREADABLE_PREFIX + Clock.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        Prefs.SetString(key, text);
-        Log.Warning($"The saved profile could not be read; its text was kept under '{key}' and a new profile was started.");
+        switch (stored.Kind)
+        {
+            case PrefKind.Int: Prefs.SetInt(key, stored.Int); break;
+            case PrefKind.Float: Prefs.SetFloat(key, stored.Float); break;
+            default: Prefs.SetString(key, stored.String ?? ""); break;
+        }
+
+        Log.Warning($"The saved profile could not be read; it was kept under '{key}' and a new profile was started.");
     }
 
     /// <summary>Writes the record to the store now; false (with an error line) when that failed.</summary>

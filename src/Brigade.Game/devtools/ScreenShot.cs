@@ -72,7 +72,7 @@ public class ScreenShot : Behaviour
             return null;
         }
 
-        Log.Error($"Took screenshot to: {path}");
+        Log.Info($"Took screenshot to: {path}");
         return path;
     }
 

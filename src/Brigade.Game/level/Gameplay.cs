@@ -160,6 +160,9 @@ public class Gameplay : Behaviour
 
         SoundManager.Instance?.PlaySFX(_result.Won ? "win" : "lose", 1f);
         level?.SaveLevelState();
+        // The fires' state and the level rise go into this frame's one commit together: a crash
+        // between two commits would leave a level half won.
+        profile?.SaveData();
 
         // The tank running dry, even on the frame the last fire went out, waits so the stream is seen to die.
         if (Player.OutOfWater)
@@ -197,9 +200,10 @@ public class Gameplay : Behaviour
 
     public void NextLevel()
     {
-        if (Profile.Instance is { } profile) profile.LevelNumber += 1;
+        if (Profile.Instance is { } profile) profile.LevelNumber = LevelReward.SaturatingAdd(profile.LevelNumber, 1);
         SceneMaster.Instance?.ReloadScene(SceneID.Gameplay);
     }
+
 
     public void Replay() => SceneMaster.Instance?.ReloadScene(SceneID.Gameplay);
 }

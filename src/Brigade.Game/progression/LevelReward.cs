@@ -13,7 +13,10 @@ public static class LevelReward
     public static void Settle(Profile? profile, LevelOutcome outcome, int coins)
     {
         if (profile is null) return;
-        profile.Coins += coins;
-        if (outcome == LevelOutcome.Won) profile.LevelNumber += 1;
+        profile.Coins = SaturatingAdd(profile.Coins, coins);
+        if (outcome == LevelOutcome.Won) profile.LevelNumber = SaturatingAdd(profile.LevelNumber, 1);
     }
+
+    /// <summary>The last level or the largest purse stays where it is instead of wrapping to a negative one.</summary>
+    public static int SaturatingAdd(int value, int amount) => (int)Math.Clamp((long)value + amount, int.MinValue, int.MaxValue);
 }

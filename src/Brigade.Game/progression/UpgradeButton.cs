@@ -128,6 +128,9 @@ public class UpgradeButton : Behaviour
 
         profile.Coins -= Price;
         LevelUp();
+        // Into this frame's commit with the level, not the next one: a crash between the two
+        // would leave the upgrade bought and the coins unpaid.
+        profile.SaveData();
     }
 
     /// <summary>Raises this button's upgrade by one level, redraws it, tells the listeners and plays the level-up sound.</summary>

@@ -17,6 +17,9 @@ public static class UpgradeLevels
     private sealed class Shared
     {
         public Action<UpgradeType>? OnUpgrade;
+
+        /// <summary>Upgrades whose stored level was below zero, warned about once a run.</summary>
+        public readonly HashSet<UpgradeType> WarnedNegative = new();
     }
 
     // The stored keys are fixed; building them once keeps the firefighter's refresh free of strings.
@@ -32,7 +35,14 @@ public static class UpgradeLevels
     }
 
     /// <summary>The stored level of an upgrade, 0 when it was never bought.</summary>
-    public static int GetLevel(UpgradeType upgrade) => Prefs.GetInt(KeyOf(upgrade), 0);
+    public static int GetLevel(UpgradeType upgrade)
+    {
+        int level = Prefs.GetInt(KeyOf(upgrade), 0);
+        if (level >= 0) return level;
+        // Below zero the stats fall under the first level's and no level can be won.
+        if (State.WarnedNegative.Add(upgrade)) Log.Warning($"The stored level {level} of upgrade {upgrade} is below 0; it counts as 0.");
+        return 0;
+    }
 
     public static void SetLevel(UpgradeType upgrade, int level) => Prefs.SetInt(KeyOf(upgrade), level);
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text.Json;
 
 /// <summary>
 /// The advertising service: learns the player's country, picks the identifier set, starts the
@@ -9,12 +8,7 @@ using System.Text.Json;
 /// </summary>
 public partial class Ads : Singleton<Ads>
 {
-    public const string COUNTRY_CODE_KEY = "COUNTRY_CODE_KEY";
-
-    private sealed class Run
-    {
-        public string UserCountryCode = "";
-    }
+    public const string COUNTRY_CODE_KEY = CountryLookup.COUNTRY_CODE_KEY;
 
     public AdsConfig? adsConfig;
     public bool initialized;
@@ -32,8 +26,8 @@ public partial class Ads : Singleton<Ads>
     /// <summary>The player's country code in lower case; empty until known.</summary>
     public static string UserCountryCode
     {
-        get => GameEngine.Require().Statics.Get<Run>().UserCountryCode;
-        set => GameEngine.Require().Statics.Get<Run>().UserCountryCode = value ?? "";
+        get => CountryLookup.UserCountryCode;
+        set => CountryLookup.UserCountryCode = value;
     }
 
     /// <summary>Real seconds since start at which the pause between interstitials began.</summary>
@@ -68,78 +62,10 @@ public partial class Ads : Singleton<Ads>
         });
     }
 
-    /// <summary>The stored country code, or the one the geolocation service gives (possibly empty).</summary>
-    public void GetCountryCode(Action<string> onComplete)
-    {
-        var stored = Prefs.GetString(COUNTRY_CODE_KEY, "");
-        if (stored.Length > 0)
-        {
-            UserCountryCode = stored;
-            onComplete(stored);
-            return;
-        }
+    /// <summary>The stored country code, else the one the geolocation service or the locale gives (possibly empty).</summary>
+    public void GetCountryCode(Action<string> onComplete) => CountryLookup.GetCountryCode(this, onComplete);
 
-        StartCoroutine(IEGetCountryCode(code =>
-        {
-            Log.Info("get online");
-            if (code.Length > 0)
-            {
-                Prefs.SetString(COUNTRY_CODE_KEY, code);
-                UserCountryCode = code;
-            }
-
-            onComplete(code);
-        }));
-    }
-
-    public IEnumerator IEGetCountryCode(Action<string> onComplete)
-    {
-        var settings = Platform.Settings;
-        if (string.IsNullOrWhiteSpace(settings.geolocationEndpoint))
-        {
-            // A run set up without a geolocation service (tests, offline tools) asks no one.
-            Log.Info("No geolocation endpoint is set: the country code stays empty.");
-            onComplete("");
-            yield break;
-        }
-
-        var request = new CountryCodeRequest(settings.geolocationEndpoint, TimeSpan.FromSeconds(settings.lookupTimeoutSeconds));
-        try
-        {
-            request.Send();
-            while (!request.IsDone) yield return null;
-
-            string text = "";
-            if (request.Error is null) text = request.Text;
-            else if (request.IsProtocolError) Log.Warning("HTTP Error: " + request.Error);
-            else Log.Warning("Error: " + request.Error);
-
-            onComplete(CountryCodeIn(text).ToLowerInvariant());
-        }
-        finally
-        {
-            request.Dispose();
-        }
-    }
-
-    private static string CountryCodeIn(string text)
-    {
-        if (text.Length == 0) return "";
-        try
-        {
-            using var reply = JsonDocument.Parse(text);
-            if (reply.RootElement.ValueKind == JsonValueKind.Object
-                && reply.RootElement.TryGetProperty("countryCode", out var code)
-                && code.ValueKind == JsonValueKind.String)
-                return code.GetString() ?? "";
-        }
-        catch (JsonException e)
-        {
-            Log.Warning("The geolocation reply is not JSON: " + e.Message);
-        }
-
-        return "";
-    }
+    public IEnumerator IEGetCountryCode(Action<string> onComplete) => CountryLookup.IEGetCountryCode(onComplete);
 
     /// <summary>Picks the identifier set and starts the SDK.</summary>
     public void InternalInit()

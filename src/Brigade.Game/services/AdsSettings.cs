@@ -8,8 +8,11 @@ public class AdsSettings
     public const float DEFAULT_TIMEOUT_SECONDS = 4f;
     public const float LONGEST_TIMEOUT_SECONDS = 30f;
 
-    /// <summary>Answers a GET with a JSON object carrying "countryCode".</summary>
-    public string geolocationEndpoint = "http://ip-api.com/json";
+    /// <summary>
+    /// Answers a GET with a JSON object carrying "countryCode"; an https address. Empty (no look-up,
+    /// the locale gives the country) unless the player's build is set up to ask one.
+    /// </summary>
+    public string geolocationEndpoint = "";
 
     /// <summary>The most a slow or dead network may cost the look-up.</summary>
     public float lookupTimeoutSeconds = DEFAULT_TIMEOUT_SECONDS;

@@ -1,7 +1,7 @@
 using System.Net.Http;
 
 /// <summary>
-/// One GET of the geolocation service, run off the main loop. The main loop polls
+/// One GET of the geolocation service (https, or plain http to this machine only), run off the main loop. The main loop polls
 /// <see cref="IsDone"/> each frame and then reads the outcome; the timeout bounds what a dead
 /// network costs.
 /// </summary>
@@ -38,6 +38,15 @@ public sealed class CountryCodeRequest : IDisposable
         if (!WebPage.TryParse(_endpoint, out var uri))
         {
             Error = $"the geolocation endpoint '{_endpoint}' is not an http or https address";
+            _task = Task.CompletedTask;
+            return;
+        }
+
+        // The answer tells where the player is: it crosses the network encrypted or not at all. A
+        // plain address on this machine leaves nothing to read on the way.
+        if (uri.Scheme != Uri.UriSchemeHttps && !uri.IsLoopback)
+        {
+            Error = $"the geolocation endpoint '{_endpoint}' is not an https address; the look-up is not sent";
             _task = Task.CompletedTask;
             return;
         }

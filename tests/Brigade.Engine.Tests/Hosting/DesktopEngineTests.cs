@@ -15,6 +15,21 @@ public class DesktopEngineTests
         Assert.Equal(expected, DataFolder.Resolve(overridePath, k => env.GetValueOrDefault(k)));
     }
 
+    [Theory]
+    [InlineData("", null, "/home/p", "The data folder given is empty")]
+    [InlineData("  ", null, "/home/p", "The data folder given is empty")]
+    [InlineData(null, null, "relative/home", "HOME ('relative/home') is not an absolute path")]
+    [InlineData(null, "also/relative", ".", "HOME ('.') is not an absolute path")]
+    public void An_empty_override_or_a_relative_home_gives_no_folder_and_one_line(string? overridePath, string? xdg, string home, string expected)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        Assert.False(DataFolder.TryResolve(overridePath, k => env.GetValueOrDefault(k), out _, out var error));
+        Assert.Contains(expected, error);
+        Assert.DoesNotContain('\n', error!);
+        Assert.Throws<InvalidOperationException>(() => DataFolder.Resolve(overridePath, k => env.GetValueOrDefault(k)));
+    }
+
     [Fact]
     public void A_writable_folder_gets_the_log_file_and_a_store_that_keeps_a_frame_across_runs()
     {

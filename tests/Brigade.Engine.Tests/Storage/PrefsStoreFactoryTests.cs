@@ -1,5 +1,6 @@
 using System.Runtime.Versioning;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Brigade.Engine.Tests;
 
@@ -103,10 +104,15 @@ public sealed class PrefsStoreFactoryTests : IDisposable
         MakeUnreadable(kind, DbPath, scratch.Path);
         byte[] original = File.ReadAllBytes(DbPath);
 
+        int saved;
         using (var cache = new PrefsCache(Open(), _log.Logger))
         {
             Assert.IsType<SqlitePrefsStore>(cache.Store);
-            Assert.Equal(0, cache.Count);
+            // Whatever could be read back is exactly what was written, never a foreign table's rows.
+            saved = cache.Count;
+            for (int i = 0; i < 500; i++)
+                if (cache.HasKey($"key{i}")) Assert.Equal(new string('v', 200), cache.GetString($"key{i}"));
+            Assert.True(kind.StartsWith("a database", StringComparison.Ordinal) || saved == 0, $"{saved} entries from {kind}");
             cache.SetInt("after", 1);
         }
 
@@ -118,7 +124,27 @@ public sealed class PrefsStoreFactoryTests : IDisposable
 
         using var reopened = new PrefsCache(Open(), _log.Logger);
         Assert.Equal(1, reopened.GetInt("after"));
+        Assert.Equal(saved + 1, reopened.Count);
         Assert.Single(_log.At(LogLevel.Warning));
+        if (saved > 0) Assert.Contains($"the {saved} entries that could still be read were copied into a fresh file", warning.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void One_damaged_page_costs_only_the_entries_on_it()
+    {
+        using var scratch = new TempFolder();
+        var bytes = RealDatabase(scratch.Path);
+        int pageSize = (bytes[16] << 8) | bytes[17];
+        int pages = bytes.Length / pageSize;
+        // A page in the middle of the table, filled with noise rather than zeros.
+        new Random(7).NextBytes(bytes.AsSpan(pageSize * (pages / 2), pageSize));
+        File.WriteAllBytes(DbPath, bytes);
+
+        using var cache = new PrefsCache(Open(), _log.Logger);
+        Assert.IsType<SqlitePrefsStore>(cache.Store);
+        Assert.InRange(cache.Count, 450, 499);
+        Assert.Contains($"the {cache.Count} entries that could still be read were copied", Assert.Single(_log.At(LogLevel.Warning)).Message, StringComparison.Ordinal);
+        Assert.True(File.Exists(_folder.File(MovedName)));
     }
 
     [Theory]
@@ -249,12 +275,49 @@ public sealed class PrefsStoreFactoryTests : IDisposable
 
         using (var store = Open(folder))
         {
-            Assert.IsType<MemoryPrefsStore>(store);
+            var memory = Assert.IsType<MemoryPrefsStore>(store);
+            Assert.NotNull(memory.NotSavingReason);
+            // A readable save is shown, not replaced by an empty one.
+            Assert.Equal(kind == "a read-only settings file" ? 500 : 0, memory.Entries.Count);
         }
 
-        Assert.Contains("without saving", Assert.Single(_log.At(LogLevel.Error)).Message, StringComparison.Ordinal);
+        Assert.Contains(kind == "a read-only settings file" ? "will not be kept" : "without saving", Assert.Single(_log.At(LogLevel.Error)).Message, StringComparison.Ordinal);
         Assert.Empty(_log.At(LogLevel.Warning));
         Assert.Equal(original, File.Exists(file) ? File.ReadAllBytes(file) : null);
+        Assert.Empty(Directory.GetFiles(folder, "*corrupt*"));
+    }
+
+    public static TheoryData<string, Exception> WriteRefusals => new()
+    {
+        { "disk full", new SqliteException("database or disk is full", raw.SQLITE_FULL) },
+        { "read-only", new IOException("the settings file can only be opened read-only") },
+        { "no space for the journal", new SqliteException("disk I/O error", raw.SQLITE_IOERR) },
+    };
+
+    [Theory]
+    [MemberData(nameof(WriteRefusals))]
+    public void A_save_that_cannot_be_written_is_read_as_it_is_and_played_from_memory(string why, Exception refusal)
+    {
+        string folder = _folder.File("data");
+        Directory.CreateDirectory(folder);
+        string file = Path.Combine(folder, PrefsStoreFactory.FileName);
+        RealDatabase(folder);
+        byte[] original = File.ReadAllBytes(file);
+
+        using (var store = PrefsStoreFactory.Open(folder, _log.Logger, () => s_now, (_, _) => throw refusal))
+        using (var cache = new PrefsCache(store, _log.Logger))
+        {
+            var memory = Assert.IsType<MemoryPrefsStore>(store);
+            Assert.Equal(refusal.Message.TrimEnd('.'), memory.NotSavingReason);
+            Assert.Equal(new string('v', 200), cache.GetString("key499"));
+            cache.SetInt("coins", 5);
+            Assert.True(cache.Flush(), why);
+        }
+
+        var error = Assert.Single(_log.At(LogLevel.Error)).Message;
+        Assert.Contains("The saved game was read from", error, StringComparison.Ordinal);
+        Assert.Contains("(500 entries), and progress made in this run will not be kept", error, StringComparison.Ordinal);
+        Assert.Equal(original, File.ReadAllBytes(file));
         Assert.Empty(Directory.GetFiles(folder, "*corrupt*"));
     }
 }

@@ -166,13 +166,28 @@ public sealed class SqlitePrefsStoreTests : IDisposable
             command.ExecuteNonQuery();
         }
 
-        using var reopened = OpenCache();
+        using (var reopened = OpenCache())
+        {
+            Assert.Equal(7, reopened.GetInt("good"));
+            Assert.False(reopened.HasKey("bad"));
+            var warning = Assert.Single(_log.At(LogLevel.Warning));
+            Assert.Contains("'bad'", warning.Message, StringComparison.Ordinal);
+            Assert.Empty(_log.At(LogLevel.Error));
 
-        Assert.Equal(7, reopened.GetInt("good"));
-        Assert.False(reopened.HasKey("bad"));
-        var warning = Assert.Single(_log.At(LogLevel.Warning));
-        Assert.Contains("'bad'", warning.Message, StringComparison.Ordinal);
-        Assert.Empty(_log.At(LogLevel.Error));
+            // Writing the key anew keeps what was there, byte for byte, under a key of its own.
+            reopened.SetString("bad", "new");
+            Assert.True(reopened.Flush());
+            Assert.Contains(_log.At(LogLevel.Warning), w => w.Message.Contains("kept under 'bad.unreadable-stored'", StringComparison.Ordinal));
+        }
+
+        using var check = new SqliteConnection($"Data Source={_folder.File(PrefsStoreFactory.FileName)};Pooling=False");
+        check.Open();
+        using var query = check.CreateCommand();
+        query.CommandText = "SELECT kind, quote(value) FROM prefs WHERE key = 'bad.unreadable-stored'";
+        using var reader = query.ExecuteReader();
+        Assert.True(reader.Read());
+        Assert.Equal(kind, (int)reader.GetInt64(0));
+        Assert.Equal(sqlValue, reader.GetString(1), ignoreCase: true);
     }
 
     [Fact]

@@ -49,10 +49,76 @@ public sealed class StoreCrashTests
         }
     }
 
-    /// <summary>Starts the child, waits for its first commit, kills it after the delay and returns the last frame it reported.</summary>
-    private static int RunAndKill(string dataFolder, TimeSpan killAfter)
+    [Theory]
+    [InlineData(0)]
+    [InlineData(15)]
+    [InlineData(60)]
+    [InlineData(250)]
+    public void A_writer_killed_while_buying_upgrades_never_keeps_one_unpaid(int killAfterMs)
     {
-        var start = DotnetChild.StartInfo(typeof(Program).Assembly.Location, dataFolder);
+        using var folder = new TempFolder();
+        var prices = new UpgradeButton().prices;
+        for (int round = 0; round < 2; round++)
+        {
+            string last = LastLine(folder.Path, TimeSpan.FromMilliseconds(killAfterMs), "purchase");
+            Assert.Matches("^[0-9]+( [0-9]+)*$", last);
+
+            var entries = Reopen(folder.Path);
+            var levels = PurchaseLoop.Types.Select(t => entries[UpgradeButton.UPGRADE_KEY_PREFIX + t].Int).ToArray();
+            int coins = JsonRecord.Deserialize<UserData>(entries[Profile.SAVE_NAME].String!).coins;
+            Assert.True(PurchaseLoop.ExpectedCoins(levels, prices) == coins,
+                $"round {round}: levels {string.Join(' ', levels)} with {coins} coins, expected {PurchaseLoop.ExpectedCoins(levels, prices)}");
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(40)]
+    [InlineData(150)]
+    [InlineData(500)]
+    public void A_writer_killed_while_winning_levels_never_leaves_one_half_won(int killAfterMs)
+    {
+        using var folder = new TempFolder();
+        for (int round = 0; round < 2; round++)
+        {
+            string last = LastLine(folder.Path, TimeSpan.FromMilliseconds(killAfterMs), "win");
+            Assert.Matches("^[0-9]+$", last);
+
+            var entries = Reopen(folder.Path);
+            int level = JsonRecord.Deserialize<UserData>(entries[Profile.SAVE_NAME].String!).level;
+            Assert.InRange(level, int.Parse(last, CultureInfo.InvariantCulture), int.MaxValue);
+
+            int State(int levelNumber, string fire) =>
+                entries.TryGetValue(WinLoop.FireKey(WinLoop.LevelOf(levelNumber), fire), out var v) ? v.Int : 1;
+            foreach (var fire in WinLoop.FireNames)
+            {
+                Assert.True(State(level, fire) == 1, $"round {round}: level {level} is stored with its fire {fire} already out: won without the level rise");
+                if (level > 1) Assert.True(State(level - 1, fire) == 0, $"round {round}: level {level} is reached with fire {fire} of the level before still burning");
+            }
+        }
+    }
+
+    /// <summary>What a restart finds in the folder's store.</summary>
+    private static Dictionary<string, PrefValue> Reopen(string dataFolder)
+    {
+        var log = new LogCapture();
+        using var store = PrefsStoreFactory.Open(dataFolder, log.Logger, () => new DateTime(2025, 1, 2, 3, 4, 5));
+        Assert.IsType<SqlitePrefsStore>(store);
+        var entries = new Dictionary<string, PrefValue>();
+        store.LoadAll(entries);
+        return entries;
+    }
+
+    /// <summary>Starts the child, waits for its first commit, kills it after the delay and returns the last frame it reported.</summary>
+    private static int RunAndKill(string dataFolder, TimeSpan killAfter) =>
+        int.Parse(LastLine(dataFolder, killAfter), CultureInfo.InvariantCulture);
+
+    /// <summary>Starts the child, waits for its first line, kills it after the delay and returns the last whole line it printed.</summary>
+    private static string LastLine(string dataFolder, TimeSpan killAfter, string? mode = null)
+    {
+        var start = mode is null
+            ? DotnetChild.StartInfo(typeof(Program).Assembly.Location, dataFolder)
+            : DotnetChild.StartInfo(typeof(Program).Assembly.Location, dataFolder, mode);
 
         using var child = Process.Start(start) ?? throw new InvalidOperationException("the child did not start");
         var output = new StringBuilder();
@@ -99,6 +165,6 @@ public sealed class StoreCrashTests
         string text;
         lock (output) text = output.ToString();
         var complete = text[..(text.LastIndexOf('\n') + 1)].Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        return int.Parse(complete[^1], CultureInfo.InvariantCulture);
+        return complete[^1];
     }
 }

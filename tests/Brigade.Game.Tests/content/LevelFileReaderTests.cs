@@ -37,7 +37,20 @@ public class LevelFileReaderTests
     [InlineData("truck.position", null, "truck.position is missing")]
     [InlineData("truck.facing", "\"north\"", "truck.facing must be a number, not the text \"north\"")]
     [InlineData("obstacles[0].kind", "\"castle\"", "obstacles[0].kind must be one of house, shed, car, tree, hedge, fence, not \"castle\"")]
-    [InlineData("obstacles[2].size", "[5, 0, 1]", "obstacles[2].size must be three numbers above zero [width, height, depth]")]
+    [InlineData("obstacles[2].size", "[5, 0, 1]", "obstacles[2].size must be three numbers above zero and at most 100 [width, height, depth]")]
+    [InlineData("obstacles[2].size", "[1e20, 1, 1]", "obstacles[2].size must be three numbers above zero and at most 100 [width, height, depth]")]
+    [InlineData("obstacles[1].scale", "3.4e38", "obstacles[1].scale must be at most 20, not 3.4E+38")]
+    [InlineData("fires[0].size", "1e20", "fires[0].size must be at most 20, not 1E+20")]
+    [InlineData("fires[0].startVolume", "5000", "fires[0].startVolume must be at most 1000, not 5000")]
+    [InlineData("fires[0].position", "[1, 1e20, 2]", "fires[0].position[1] must be between -50 and 50 m, not 1E+20")]
+    [InlineData("fires[0].position", "[1, 1e39]", "fires[0].position[1] must be a number, not 1e39")]
+    [InlineData("truck.facing", "3.4e38", "truck.facing must be between -3600 and 3600, not 3.4E+38")]
+    [InlineData("water[0].speed", "-1e30", "water[0].speed must be between -50 and 50, not -1E+30")]
+    [InlineData("water[0].flow", "[0, 1e9]", "water[0].flow must be two numbers between -10 and 10 [x, z]")]
+    [InlineData("bystanders[0].variant", "-1", "bystanders[0].variant must be from 0 to 1000, not -1")]
+    [InlineData("obstacles[0].variant", "2147483647", "obstacles[0].variant must be from 0 to 1000, not 2147483647")]
+    [InlineData("name", "\"0123456789012345678901234567890123456789012345678901234567890123X\"", "name is 65 characters long; at most 64 are allowed")]
+    [InlineData("fires[0].name", "\"Bin\\n[error] forged\"", "fires[0].name must not hold control characters (line breaks, tabs, escapes)")]
     [InlineData("obstacles[2].scale", "2", "obstacles[2].scale cannot be given with a size: give one or the other")]
     [InlineData("obstacles[1].scale", "0", "obstacles[1].scale must be a positive number, not 0")]
     [InlineData("obstacles[0].variant", "1.5", "obstacles[0].variant must be a whole number, not 1.5")]
@@ -62,6 +75,38 @@ public class LevelFileReaderTests
     public void A_file_that_is_not_one_json_object_says_so(string json, string problem)
     {
         Assert.Equal($"Level file '{File}': {problem}", ErrorOf(json));
+    }
+
+    [Theory]
+    [InlineData("\"name\": \"Yard\"", "\"name\": \"Ya\\ud800rd\"", "name holds a broken character (an unpaired surrogate escape)")]
+    [InlineData("\"kind\": \"house\"", "\"kind\": \"\\udc00\"", "obstacles[0].kind holds a broken character (an unpaired surrogate escape)")]
+    [InlineData("\"_idea\": 1", "\"\\ud800\": 1", "holds a field name with a broken character (an unpaired surrogate escape)")]
+    public void A_lone_surrogate_escape_is_refused_by_name(string find, string replace, string problem)
+    {
+        string json = LevelJson.Good.Replace("{\n  \"name\"", "{\n  \"_idea\": 1,\n  \"name\"", StringComparison.Ordinal);
+        Assert.Contains(find, json);
+        Assert.Equal($"Level file '{File}': {problem}", ErrorOf(json.Replace(find, replace, StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData("fires", 65, 64)]
+    [InlineData("obstacles", 20_000, 1000)]
+    [InlineData("bystanders", 2000, 64)]
+    [InlineData("keys", 5000, 32)]
+    [InlineData("roads", 201, 200)]
+    [InlineData("water", 33, 32)]
+    public void Too_many_objects_are_refused_before_any_is_read(string field, int count, int max)
+    {
+        string one = field == "fires" ? "{\"name\":\"F\",\"position\":[0,0],\"startVolume\":1,\"deadTime\":1}" : "{\"position\":[0,0]}";
+        string json = LevelJson.With(field, "[" + string.Join(",", Enumerable.Repeat(one, count)) + "]");
+        Assert.Equal($"Level file '{File}': {field} lists {count} entries; a level may have at most {max}", ErrorOf(json));
+    }
+
+    [Fact]
+    public void A_file_over_a_megabyte_is_refused_unread()
+    {
+        string json = LevelJson.With("_padding", "\"" + new string('x', LevelFileReader.MaxFileBytes) + "\"");
+        Assert.StartsWith($"Level file '{File}': is {json.Length} bytes long; a level file may hold at most {LevelFileReader.MaxFileBytes}", ErrorOf(json));
     }
 
     [Fact]

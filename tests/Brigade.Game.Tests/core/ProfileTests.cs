@@ -71,22 +71,50 @@ public class ProfileTests : IDisposable
         Assert.Equal(4, Profile.Instance!.Gem);
     }
 
-    [Theory]
-    [InlineData("not json at all")]
-    [InlineData("{\"coins\":")]
-    [InlineData("[1,2,3]")]
-    [InlineData("{\"coins\":\"lots\"}")]
-    public void An_unreadable_record_loads_as_the_default_and_its_text_is_kept_for_recovery(string stored)
+    public static TheoryData<PrefValue> UnreadableRecords => new()
     {
-        _store.Commit(Upsert("user.dat", PrefValue.Of(stored)));
+        PrefValue.Of("not json at all"),
+        PrefValue.Of("{\"coins\":"),
+        PrefValue.Of("[1,2,3]"),
+        PrefValue.Of("{\"coins\":\"lots\"}"),
+        PrefValue.Of("{\"player\":\"Ann\",\"score\":9}"),
+        PrefValue.Of("\"just a text\""),
+        PrefValue.Of("null"),
+        PrefValue.Of("{\"coins\":40,\"playerName\":\"A\\ud800\"}"),
+        PrefValue.Of(12345),
+        PrefValue.Of(2.5f),
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableRecords))]
+    public void An_unreadable_record_loads_as_the_default_and_is_kept_as_stored_for_recovery(PrefValue stored)
+    {
+        _store.Commit(Upsert("user.dat", stored));
         Restart();
         var p = Profile.Instance!;
         Assert.Equal((1, 0), (p.LevelNumber, p.Coins));
         _host.Step();
         var backup = Assert.Single(_store.Entries, e => e.Key.StartsWith(Profile.UNREADABLE_PREFIX, StringComparison.Ordinal));
-        Assert.Equal(stored, backup.Value.String);
-        Assert.True(_host.Logs.Contains(LogLevel.Warning, $"kept under '{backup.Key}'"));
-        Assert.Equal(stored, Stored("user.dat"));
+        Assert.Equal(stored, backup.Value);
+        Assert.Equal(1, _host.Logs.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains($"kept under '{backup.Key}'", StringComparison.Ordinal)));
+        Assert.Equal(stored, _store.Entries["user.dat"]);
+    }
+
+    [Theory]
+    [InlineData("{\"coins\":-5,\"gem\":3}", 0, 3, 0, 1, "coins -5 is below 0")]
+    [InlineData("{\"gem\":-2147483648}", 0, 0, 0, 1, "gem -2147483648 is below 0")]
+    [InlineData("{\"keyAmount\":-1,\"level\":4}", 0, 0, 0, 4, "keyAmount -1 is below 0")]
+    [InlineData("{\"level\":0}", 0, 0, 0, 1, "level 0 is below 1")]
+    [InlineData("{\"level\":-2147483648,\"coins\":7}", 7, 0, 0, 1, "level -2147483648 is below 1")]
+    [InlineData("{\"playerName\":null,\"coins\":7}", 7, 0, 0, 1, "playerName is empty")]
+    public void Stored_numbers_out_of_range_are_brought_back_with_one_warning_each(string json, int coins, int gem, int keys, int level, string warning)
+    {
+        _store.Commit(Upsert("user.dat", PrefValue.Of(json)));
+        Restart();
+        var p = Profile.Instance!;
+        Assert.Equal((coins, gem, keys, level, "Player"), (p.Coins, p.Gem, p.KeyAmount, p.LevelNumber, p.PlayerName));
+        Assert.Single(_host.Logs.Entries, e => e.Level == LogLevel.Warning);
+        Assert.True(_host.Logs.Contains(LogLevel.Warning, warning));
     }
 
     [Fact]

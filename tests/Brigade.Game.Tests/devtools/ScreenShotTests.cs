@@ -53,7 +53,7 @@ public class ScreenShotTests : IDisposable
         Assert.Equal((1080, 1920), (BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20))));
         Assert.Same(camera, ScreenShot.Camera);
         Assert.Null(camera.TargetTexture);
-        Assert.True(_host.Logs.Contains(LogLevel.Error, "Took screenshot to: " + path));
+        Assert.True(_host.Logs.Contains(LogLevel.Info, "Took screenshot to: " + path));
     }
 
     [Fact]

@@ -183,6 +183,23 @@ public class GameplayTests : IDisposable
         Assert.True(gameplay.resultPanel!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(3, 4)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void A_win_puts_the_level_rise_beside_the_fire_state_at_once_and_the_last_level_does_not_wrap(int level, int next)
+    {
+        var gameplay = LoadAt(level);
+        gameplay.Play();
+        _host.Step();
+        gameplay.IsWin = true;
+        gameplay.End();
+
+        // Both halves wait for the same end-of-frame commit.
+        Assert.Equal(next, JsonRecord.Deserialize<UserData>(Prefs.GetString(Profile.SAVE_NAME)).level);
+        Assert.True(Prefs.HasKey(gameplay.level!.FIRE_STATE_KEY + gameplay.targets[0].go.Name));
+        Assert.Equal(next, Profile.Instance!.LevelNumber);
+    }
+
     [Fact]
     public void Listeners_of_the_end_see_the_state_before_it_and_the_coins_change_after_it()
     {

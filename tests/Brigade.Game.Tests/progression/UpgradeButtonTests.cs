@@ -95,7 +95,12 @@ public class UpgradeButtonTests : IDisposable
         Coins = 900;
         Panel();
 
-        Click(UpgradeType.WaterAmount);
+        // Pressed outside the frame's updates, as a late listener or a key may press it: the price
+        // paid is in the store's pending changes beside the level at once, so the frame's one
+        // commit holds both and a crash can give neither, never a free upgrade.
+        Button(UpgradeType.WaterAmount).OnClick();
+        Assert.Contains("\"coins\":100,", Prefs.GetString(Profile.SAVE_NAME), StringComparison.Ordinal);
+        _host.Step();
 
         Assert.Equal(100, Coins);
         Assert.Equal(3, UpgradeButton.GetLevel(UpgradeType.WaterAmount));
@@ -249,7 +254,8 @@ public class UpgradeButtonTests : IDisposable
         Store(UpgradeType.WaterRange, -4);
         Panel();
         var button = Button(UpgradeType.WaterRange);
-        Assert.Equal((100, "LEVEL <b>-3</b>"), (button.Price, button.levelText!.Value));
+        Assert.Equal((100, "LEVEL <b>1</b>"), (button.Price, button.levelText!.Value));
+        Assert.Equal(1, _host.Logs.Entries.Count(e => e.Message.Contains("The stored level -4 of upgrade WaterRange is below 0", StringComparison.Ordinal)));
 
         button.prices = [];
         Coins = 2000;

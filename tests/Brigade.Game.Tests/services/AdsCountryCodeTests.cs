@@ -8,6 +8,9 @@ public class AdsCountryCodeTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
+    // No locale, so what the tests see comes from the store or the server alone.
+    public AdsCountryCodeTests() => CountryLookup.UseLocale(_ => null, "");
+
     public void Dispose() => _host.Dispose();
 
     private sealed record Outcome(string? Code, TimeSpan Took, TimeSpan LongestFrame);
@@ -111,14 +114,40 @@ public class AdsCountryCodeTests : IDisposable
         Assert.True(_host.Logs.Contains(LogLevel.Warning, "Error: the geolocation endpoint"));
     }
 
-    [Fact]
-    public void No_endpoint_means_no_look_up_and_an_empty_code_without_a_warning()
+    [Theory]
+    [InlineData("de_DE.UTF-8", "fr_FR.UTF-8", "en_US", "", "de")]
+    [InlineData(null, "pt_BR", "en_US.UTF-8", "", "br")]
+    [InlineData(null, null, "sv_SE@euro", "", "se")]
+    [InlineData("C.UTF-8", null, "de_DE", "en-GB", "gb")]
+    [InlineData(null, null, null, "fr-CA", "ca")]
+    [InlineData(null, null, "POSIX", "", "")]
+    [InlineData(null, null, "xx_Q1", "de", "")]
+    [InlineData(null, null, null, "zh-Hant-TW", "tw")]
+    public void Without_an_endpoint_the_country_comes_from_the_locale_offline_and_is_not_stored(string? lcAll, string? lcMessages, string? lang, string culture, string expected)
     {
+        var env = new Dictionary<string, string?> { ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang };
+        CountryLookup.UseLocale(k => env.GetValueOrDefault(k), culture);
+
         var outcome = Lookup("");
-        Assert.Equal("", outcome.Code);
+        Assert.Equal(expected, outcome.Code);
+        Assert.Equal(expected, Ads.UserCountryCode);
+        Assert.False(Prefs.HasKey(Ads.COUNTRY_CODE_KEY));
         Assert.True(_host.Logs.Contains(LogLevel.Info, "No geolocation endpoint is set"));
         Assert.DoesNotContain(_host.Logs.Entries, e => e.Level >= LogLevel.Warning);
     }
+
+    [Fact]
+    public void A_plain_http_endpoint_off_this_machine_is_not_asked_and_the_locale_answers()
+    {
+        CountryLookup.UseLocale(k => k == "LANG" ? "it_IT.UTF-8" : null, "");
+        var outcome = Lookup("http://geo.example.invalid/json");
+        Assert.Equal("it", outcome.Code);
+        Assert.True(_host.Logs.Contains(LogLevel.Warning, "is not an https address; the look-up is not sent"));
+        Assert.False(Prefs.HasKey(Ads.COUNTRY_CODE_KEY));
+    }
+
+    [Fact]
+    public void The_default_settings_name_no_endpoint() => Assert.Equal("", new AdsSettings().geolocationEndpoint);
 
     [Fact]
     public void Init_looks_up_once_however_often_it_is_called_and_then_starts_the_sdk()

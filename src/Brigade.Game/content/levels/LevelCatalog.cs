@@ -55,6 +55,8 @@ public sealed class LevelCatalog
             string fileName = Path.GetFileName(path);
             try
             {
+                long length = new FileInfo(path).Length;
+                if (length > LevelFileReader.MaxFileBytes) throw LevelFileReader.TooLarge(fileName, length);
                 var file = LevelFileReader.Read(fileName, File.ReadAllText(path));
                 if (names.TryGetValue(file.name, out var other))
                     throw new LevelFileException(fileName, $"name \"{file.name}\" is already the name of the level in '{other}'; level names key the saved fire state, so each must be unique");

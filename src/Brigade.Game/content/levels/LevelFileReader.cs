@@ -12,12 +12,36 @@ public static class LevelFileReader
     /// <summary>The largest ground side a level may ask for; the walkable grid has a cell every half metre.</summary>
     public const float MaxGroundSide = 500f;
 
+    // The bounds below are far above what a level of this game needs and far below what breaks the
+    // physics (a box of 1e20 m) or the memory (a scale of 3.4e38 builds a mesh past gigabytes).
+    public const float MaxHeight = 50f;
+    public const float MaxObjectSide = 100f;
+    public const float MaxScale = 20f;
+    public const float MaxFireSize = 20f;
+    public const float MaxStartVolume = 1000f;
+    public const float MaxDeadTime = 600f;
+    public const float MaxAngle = 3600f;
+    public const float MaxFlow = 10f;
+    public const float MaxWaterSpeed = 50f;
+    public const int MaxVariant = 1000;
+    public const int MaxNameLength = 64;
+    public const int MaxFires = 64;
+    public const int MaxObstacles = 1000;
+    public const int MaxRoads = 200;
+    public const int MaxBystanders = 64;
+    public const int MaxKeys = 32;
+    public const int MaxWaterPatches = 32;
+
+    /// <summary>The largest level file read; the biggest level the bounds allow fits in a fraction of it.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private static readonly JsonDocumentOptions s_options = new() { MaxDepth = 16 };
 
     /// <summary>The level in <paramref name="json"/>, or a <see cref="LevelFileException"/> naming <paramref name="fileName"/> and the field.</summary>
     public static LevelFile Read(string fileName, string json)
     {
         if (string.IsNullOrWhiteSpace(json)) throw new LevelFileException(fileName, "is empty");
+        if (json.Length > MaxFileBytes) throw TooLarge(fileName, json.Length);
         JsonDocument document;
         try
         {
@@ -27,6 +51,11 @@ public static class LevelFileReader
         {
             string where = e.LineNumber is { } line ? $" at line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}" : "";
             throw new LevelFileException(fileName, "is not valid JSON" + where);
+        }
+        catch (ArgumentException)
+        {
+            // Text handed in from elsewhere than a file can hold half of a surrogate pair.
+            throw new LevelFileException(fileName, "is not valid text: it holds a broken character");
         }
 
         using (document)
@@ -39,24 +68,32 @@ public static class LevelFileReader
             {
                 throw new LevelFileException(fileName, e.Message);
             }
+            catch (InvalidOperationException)
+            {
+                // A field name holding an unpaired surrogate escape; the field values are named on their own.
+                throw new LevelFileException(fileName, "holds a field name with a broken character (an unpaired surrogate escape)");
+            }
         }
     }
+
+    public static LevelFileException TooLarge(string fileName, long length) =>
+        new(fileName, $"is {length} bytes long; a level file may hold at most {MaxFileBytes}");
 
     private static LevelFile ReadLevel(LevelJsonObject root)
     {
         var level = new LevelFile
         {
-            name = root.RequireString("name"),
+            name = root.RequireString("name", MaxNameLength),
             groundSize = root.RequireSize2("groundSize", MaxGroundSide),
         };
 
         var truck = root.RequireObject("truck");
-        level.truck.position = truck.RequirePosition("position");
-        level.truck.facing = truck.OptionalNumber("facing", 0f);
+        level.truck.position = truck.RequirePosition("position", MaxHeight);
+        level.truck.facing = truck.OptionalNumber("facing", 0f, MaxAngle);
         truck.RejectUnread();
         OnGround(level, truck.PathOf("position"), level.truck.position);
 
-        var fires = root.Objects("fires", required: true);
+        var fires = root.Objects("fires", required: true, MaxFires);
         if (fires.Count == 0) throw new LevelFieldException("fires", "must list at least one fire: a level without fires can never be won");
         var names = new Dictionary<string, int>(StringComparer.Ordinal);
         for (int i = 0; i < fires.Count; i++)
@@ -69,19 +106,19 @@ public static class LevelFileReader
             level.fires.Add(fire);
         }
 
-        foreach (var o in root.Objects("obstacles", required: false))
+        foreach (var o in root.Objects("obstacles", required: false, MaxObstacles))
         {
             var obstacle = ReadObstacle(o);
             OnGround(level, o.PathOf("position"), obstacle.position);
             level.obstacles.Add(obstacle);
         }
 
-        foreach (var r in root.Objects("roads", required: false))
+        foreach (var r in root.Objects("roads", required: false, MaxRoads))
         {
             var road = new LevelRoad
             {
-                position = r.RequirePosition("position"),
-                rotation = r.OptionalNumber("rotation", 0f),
+                position = r.RequirePosition("position", MaxHeight),
+                rotation = r.OptionalNumber("rotation", 0f, MaxAngle),
             };
             road.size = r.OptionalSize2("size", road.size, MaxGroundSide);
             r.RejectUnread();
@@ -89,13 +126,13 @@ public static class LevelFileReader
             level.roads.Add(road);
         }
 
-        foreach (var b in root.Objects("bystanders", required: false))
+        foreach (var b in root.Objects("bystanders", required: false, MaxBystanders))
         {
             var bystander = new LevelBystander
             {
-                position = b.RequirePosition("position"),
-                facing = b.OptionalNumber("facing", 0f),
-                variant = b.OptionalInt("variant", level.bystanders.Count),
+                position = b.RequirePosition("position", MaxHeight),
+                facing = b.OptionalNumber("facing", 0f, MaxAngle),
+                variant = b.OptionalInt("variant", level.bystanders.Count, 0, MaxVariant),
             };
             b.RejectUnread();
             OnGround(level, b.PathOf("position"), bystander.position);
@@ -104,7 +141,7 @@ public static class LevelFileReader
 
         if (root.OptionalObject("ambulance") is { } a)
         {
-            level.ambulance = new LevelAmbulance { position = a.RequirePosition("position"), facing = a.OptionalNumber("facing", 0f) };
+            level.ambulance = new LevelAmbulance { position = a.RequirePosition("position", MaxHeight), facing = a.OptionalNumber("facing", 0f, MaxAngle) };
             a.RejectUnread();
             OnGround(level, a.PathOf("position"), level.ambulance.position);
         }
@@ -112,24 +149,24 @@ public static class LevelFileReader
         if (level.bystanders.Count > 0 && level.ambulance is null)
             throw new LevelFieldException("ambulance", "is missing: the level has bystanders to lead to it");
 
-        foreach (var k in root.Objects("keys", required: false))
+        foreach (var k in root.Objects("keys", required: false, MaxKeys))
         {
-            var key = new LevelKey { position = k.RequirePosition("position") };
+            var key = new LevelKey { position = k.RequirePosition("position", MaxHeight) };
             k.RejectUnread();
             OnGround(level, k.PathOf("position"), key.position);
             level.keys.Add(key);
         }
 
-        foreach (var w in root.Objects("water", required: false))
+        foreach (var w in root.Objects("water", required: false, MaxWaterPatches))
         {
             var water = new LevelWater
             {
-                position = w.RequirePosition("position"),
-                rotation = w.OptionalNumber("rotation", 0f),
+                position = w.RequirePosition("position", MaxHeight),
+                rotation = w.OptionalNumber("rotation", 0f, MaxAngle),
             };
             water.size = w.OptionalSize2("size", water.size, MaxGroundSide);
-            water.flow = w.OptionalVector2("flow", water.flow);
-            water.speed = w.OptionalNumber("speed", water.speed);
+            water.flow = w.OptionalVector2("flow", water.flow, MaxFlow);
+            water.speed = w.OptionalNumber("speed", water.speed, MaxWaterSpeed);
             w.RejectUnread();
             OnGround(level, w.PathOf("position"), water.position);
             level.water.Add(water);
@@ -143,12 +180,12 @@ public static class LevelFileReader
     {
         var fire = new LevelFire
         {
-            name = o.RequireString("name"),
-            position = o.RequirePosition("position"),
-            startVolume = o.RequirePositive("startVolume"),
-            deadTime = o.RequirePositive("deadTime"),
+            name = o.RequireString("name", MaxNameLength),
+            position = o.RequirePosition("position", MaxHeight),
+            startVolume = o.RequirePositive("startVolume", MaxStartVolume),
+            deadTime = o.RequirePositive("deadTime", MaxDeadTime),
             applyPush = o.OptionalBool("applyPush", false),
-            size = o.OptionalPositive("size", 1f),
+            size = o.OptionalPositive("size", 1f, MaxFireSize),
         };
         o.RejectUnread();
         return fire;
@@ -159,11 +196,11 @@ public static class LevelFileReader
         var obstacle = new LevelObstacle
         {
             kind = Kind(o),
-            position = o.RequirePosition("position"),
-            rotation = o.OptionalNumber("rotation", 0f),
-            size = o.OptionalSize3("size"),
-            scale = o.OptionalPositive("scale", 1f),
-            variant = o.OptionalInt("variant", 0),
+            position = o.RequirePosition("position", MaxHeight),
+            rotation = o.OptionalNumber("rotation", 0f, MaxAngle),
+            size = o.OptionalSize3("size", MaxObjectSide),
+            scale = o.OptionalPositive("scale", 1f, MaxScale),
+            variant = o.OptionalInt("variant", 0, 0, MaxVariant),
         };
         if (obstacle.size is not null && o.Has("scale"))
             throw new LevelFieldException(o.PathOf("scale"), "cannot be given with a size: give one or the other");
@@ -173,7 +210,7 @@ public static class LevelFileReader
 
     private static ObstacleKind Kind(LevelJsonObject o)
     {
-        string text = o.RequireString("kind");
+        string text = o.RequireString("kind", MaxNameLength);
         foreach (var kind in Enum.GetValues<ObstacleKind>())
             if (string.Equals(kind.ToString(), text, StringComparison.OrdinalIgnoreCase)) return kind;
         throw new LevelFieldException(o.PathOf("kind"), $"must be one of {KindList()}, not \"{text}\"");

@@ -26,28 +26,42 @@ public sealed class LevelJsonObject
 
     public bool Has(string name) => TryGet(name, out _);
 
-    public string RequireString(string name)
+    /// <summary>A non-empty text of at most <paramref name="maxLength"/> characters, without control characters.</summary>
+    public string RequireString(string name, int maxLength = int.MaxValue)
     {
         var e = Require(name);
-        if (e.ValueKind != JsonValueKind.String || e.GetString() is not { } text || text.Trim().Length == 0)
+        if (e.ValueKind != JsonValueKind.String || Text(name, e) is not { } text || text.Trim().Length == 0)
             throw new LevelFieldException(PathOf(name), $"must be a non-empty text, not {Describe(e)}");
+        if (text.Length > maxLength)
+            throw new LevelFieldException(PathOf(name), $"is {text.Length} characters long; at most {maxLength} are allowed");
+        foreach (char c in text)
+            if (char.IsControl(c)) throw new LevelFieldException(PathOf(name), "must not hold control characters (line breaks, tabs, escapes)");
         return text;
     }
 
-    /// <summary>A number above zero.</summary>
-    public float RequirePositive(string name) => Positive(name, Number(name, Require(name)));
+    /// <summary>A number above zero and at most <paramref name="max"/>.</summary>
+    public float RequirePositive(string name, float max = float.MaxValue) => Positive(name, Number(name, Require(name)), max);
 
-    public float OptionalPositive(string name, float fallback) =>
-        TryGet(name, out var e) ? Positive(name, Number(name, e)) : fallback;
+    public float OptionalPositive(string name, float fallback, float max = float.MaxValue) =>
+        TryGet(name, out var e) ? Positive(name, Number(name, e), max) : fallback;
 
-    public float OptionalNumber(string name, float fallback) =>
-        TryGet(name, out var e) ? Number(name, e) : fallback;
+    /// <summary>A number from -<paramref name="maxMagnitude"/> to <paramref name="maxMagnitude"/>.</summary>
+    public float OptionalNumber(string name, float fallback, float maxMagnitude = float.MaxValue)
+    {
+        if (!TryGet(name, out var e)) return fallback;
+        float value = Number(name, e);
+        if (MathF.Abs(value) > maxMagnitude)
+            throw new LevelFieldException(PathOf(name), $"must be between -{Invariant(maxMagnitude)} and {Invariant(maxMagnitude)}, not {Invariant(value)}");
+        return value;
+    }
 
-    public int OptionalInt(string name, int fallback)
+    public int OptionalInt(string name, int fallback, int min = int.MinValue, int max = int.MaxValue)
     {
         if (!TryGet(name, out var e)) return fallback;
         if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int value))
             throw new LevelFieldException(PathOf(name), $"must be a whole number, not {Describe(e)}");
+        if (value < min || value > max)
+            throw new LevelFieldException(PathOf(name), $"must be from {min} to {max}, not {value}");
         return value;
     }
 
@@ -62,10 +76,12 @@ public sealed class LevelJsonObject
         };
     }
 
-    /// <summary>A place as [x, z] on the ground or [x, y, z].</summary>
-    public Vector3 RequirePosition(string name)
+    /// <summary>A place as [x, z] on the ground or [x, y, z], with y at most <paramref name="maxHeight"/> from the ground.</summary>
+    public Vector3 RequirePosition(string name, float maxHeight = float.MaxValue)
     {
         var numbers = Numbers(name, Require(name), 2, 3, "[x, z] or [x, y, z]");
+        if (numbers.Length == 3 && MathF.Abs(numbers[1]) > maxHeight)
+            throw new LevelFieldException($"{PathOf(name)}[1]", $"must be between -{Invariant(maxHeight)} and {Invariant(maxHeight)} m, not {Invariant(numbers[1])}");
         return numbers.Length == 2 ? new Vector3(numbers[0], 0f, numbers[1]) : new Vector3(numbers[0], numbers[1], numbers[2]);
     }
 
@@ -75,21 +91,23 @@ public sealed class LevelJsonObject
     public Vector2 OptionalSize2(string name, Vector2 fallback, float max) =>
         TryGet(name, out var e) ? Size2(name, e, max) : fallback;
 
-    /// <summary>Three sides [width, height, depth], all above zero; null when absent.</summary>
-    public Vector3? OptionalSize3(string name)
+    /// <summary>Three sides [width, height, depth], all above zero and at most <paramref name="max"/>; null when absent.</summary>
+    public Vector3? OptionalSize3(string name, float max = float.MaxValue)
     {
         if (!TryGet(name, out var e)) return null;
         var n = Numbers(name, e, 3, 3, "[width, height, depth]");
-        if (n[0] <= 0f || n[1] <= 0f || n[2] <= 0f)
-            throw new LevelFieldException(PathOf(name), "must be three numbers above zero [width, height, depth]");
+        if (!(n[0] > 0f && n[1] > 0f && n[2] > 0f && n[0] <= max && n[1] <= max && n[2] <= max))
+            throw new LevelFieldException(PathOf(name), $"must be three numbers above zero and at most {Invariant(max)} [width, height, depth]");
         return new Vector3(n[0], n[1], n[2]);
     }
 
-    /// <summary>A direction [x, z]; <paramref name="fallback"/> when absent.</summary>
-    public Vector2 OptionalVector2(string name, Vector2 fallback)
+    /// <summary>A direction [x, z], each part at most <paramref name="maxMagnitude"/> either way; <paramref name="fallback"/> when absent.</summary>
+    public Vector2 OptionalVector2(string name, Vector2 fallback, float maxMagnitude = float.MaxValue)
     {
         if (!TryGet(name, out var e)) return fallback;
         var n = Numbers(name, e, 2, 2, "[x, z]");
+        if (MathF.Abs(n[0]) > maxMagnitude || MathF.Abs(n[1]) > maxMagnitude)
+            throw new LevelFieldException(PathOf(name), $"must be two numbers between -{Invariant(maxMagnitude)} and {Invariant(maxMagnitude)} [x, z]");
         return new Vector2(n[0], n[1]);
     }
 
@@ -101,8 +119,12 @@ public sealed class LevelJsonObject
         return new LevelJsonObject(e, PathOf(name));
     }
 
-    /// <summary>The objects of an array field, each with its path ("fires[2]"); empty when the field is absent and optional.</summary>
-    public List<LevelJsonObject> Objects(string name, bool required)
+    /// <summary>
+    /// The objects of an array field, each with its path ("fires[2]"); empty when the field is absent
+    /// and optional. More than <paramref name="maxCount"/> is refused before any is read: every object
+    /// becomes a live one with its own collider, and tens of thousands would stall the load for minutes.
+    /// </summary>
+    public List<LevelJsonObject> Objects(string name, bool required, int maxCount = int.MaxValue)
     {
         var list = new List<LevelJsonObject>();
         if (!TryGet(name, out var e))
@@ -113,6 +135,8 @@ public sealed class LevelJsonObject
 
         if (e.ValueKind != JsonValueKind.Array)
             throw new LevelFieldException(PathOf(name), $"must be a list, not {Describe(e)}");
+        if (e.GetArrayLength() > maxCount)
+            throw new LevelFieldException(PathOf(name), $"lists {e.GetArrayLength()} entries; a level may have at most {maxCount}");
         int i = 0;
         foreach (var item in e.EnumerateArray()) list.Add(new LevelJsonObject(item, $"{PathOf(name)}[{i++}]"));
         return list;
@@ -144,8 +168,27 @@ public sealed class LevelJsonObject
         return value;
     }
 
-    private float Positive(string name, float value) =>
-        value > 0f ? value : throw new LevelFieldException(PathOf(name), $"must be a positive number, not {value.ToString(CultureInfo.InvariantCulture)}");
+    private float Positive(string name, float value, float max)
+    {
+        if (!(value > 0f)) throw new LevelFieldException(PathOf(name), $"must be a positive number, not {Invariant(value)}");
+        if (value > max) throw new LevelFieldException(PathOf(name), $"must be at most {Invariant(max)}, not {Invariant(value)}");
+        return value;
+    }
+
+    /// <summary>The text of a JSON string; a lone half of a surrogate pair is no text and is refused by name.</summary>
+    private string? Text(string name, JsonElement e)
+    {
+        try
+        {
+            return e.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            throw new LevelFieldException(PathOf(name), "holds a broken character (an unpaired surrogate escape)");
+        }
+    }
+
+    private static string Invariant(float value) => value.ToString(CultureInfo.InvariantCulture);
 
     private Vector2 Size2(string name, JsonElement e, float max)
     {
