@@ -144,6 +144,8 @@ public class Gameplay : Behaviour
             if (IsWin) profile.LevelNumber += 1;
         }
 
+        AchievementIds.Report(this, AchievementIds.THROW_WATER, (int)MathF.Floor(Player.ThrowWaterAmount * AchievementIds.LITRES_PER_WATER));
+        if (IsWin) AchievementIds.Report(this, AchievementIds.WIN_LEVELS, 1);
         SoundManager.Instance?.PlaySFX(IsWin ? "win" : "lose", 1f);
         level?.SaveLevelState();
 

@@ -167,6 +167,7 @@ public class UpgradeButton : Behaviour
         if (redraw) Refresh(GameEvent.OnCoinChange, this);
         else Level = GetLevel();
         State.OnUpgrade?.Invoke(type);
+        AchievementIds.Report(this, AchievementIds.BUY_UPGRADES, 1);
         SoundManager.Instance?.PlaySFX(LEVEL_UP_SOUND, 1f);
     }
 

@@ -50,10 +50,12 @@ public static class GameplayScene
 
         var meta = UiKit.CreateCanvas("MetaCanvas", 5).Transform;
         var upgrades = UpgradePanelBuilder.Build(meta);
-        CurrencyCountersBuilder.Build(meta);
+        var counters = CurrencyCountersBuilder.Build(meta);
         CollectKeyUIBuilder.BuildCollectKeyUI(meta);
         RatePromptBuilder.Build(meta);
         screen.AddWarmUp(upgrades.GameObject);
+        MissionMenuBuilder.Build(counters.GemIcon.Transform);
+        screen.AddWarmUp(MissionMenuBuilder.BuildButton(screen.Root.Transform).GameObject);
         PauseMenuBuilder.Build(UiKit.CreateCanvas("PauseCanvas", 20).Transform);
 
         var devtools = new GameObject("DevTools");
