@@ -31,12 +31,13 @@ public static class MissionMenuBuilder
     /// <summary>The service, its menu and its notice; gems from claims fly to <paramref name="gemTarget"/>.</summary>
     public static Achievement Build(Transform? gemTarget) => Build(UiKit.CreateCanvas("MissionCanvas", SORTING_ORDER).Transform, gemTarget);
 
-    public static Achievement Build(Transform canvas, Transform? gemTarget)
+    /// <summary>As <see cref="Build(Transform?)"/> on <paramref name="canvas"/>, drawing from <paramref name="list"/> when given, else from the shipped list.</summary>
+    public static Achievement Build(Transform canvas, Transform? gemTarget, AchievementData? list = null)
     {
         var root = UiKit.Fill(ROOT, canvas);
         root.GameObject.SetActive(false);
         var service = root.GameObject.AddComponent<Achievement>();
-        service.achievementList = Assets.Load<AchievementData>(AchievementData.ASSET_NAME);
+        service.achievementList = list ?? Assets.Load<AchievementData>(AchievementData.ASSET_NAME);
         if (service.achievementList is not { achievements.Count: > 0 })
             Log.Warning($"The achievement list '{AchievementData.ASSET_NAME}' is missing or empty; no daily missions are drawn.");
 
