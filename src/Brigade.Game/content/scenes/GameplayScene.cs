@@ -47,6 +47,7 @@ public static class GameplayScene
 
         var screen = LevelScreen.Build();
         screen.Wire(gameplay, player);
+        AddLeaderboard(screen.Result);
 
         var meta = UiKit.CreateCanvas("MetaCanvas", 5).Transform;
         var upgrades = UpgradePanelBuilder.Build(meta);
@@ -62,5 +63,16 @@ public static class GameplayScene
         devtools.AddComponent<GameDebug>();
         devtools.AddComponent<ScreenShot>();
         if (GameRun.Current.Autoplay) new GameObject("CampaignBot").AddComponent<CampaignBot>();
+    }
+
+    /// <summary>After a win the player climbs the leaderboard beside the result card, which moves left to make room.</summary>
+    private static void AddLeaderboard(ResultUI result)
+    {
+        if (!result.winObject.IsAlive() || result.card?.GameObject.GetRectTransform() is not { } card) return;
+        var next = result.winObject.Transform.Find(ResultPanelBuilder.NEXT_BUTTON)?.GameObject.GetComponent<Button>();
+        var board = LeaderboardBuilder.Build(result.winObject.Transform, new Vector2(480f, 0f), next);
+        var shift = board.GameObject.AddComponent<ShiftWhileShown>();
+        shift.target = card;
+        shift.shift = new Vector2(-190f, 0f);
     }
 }
