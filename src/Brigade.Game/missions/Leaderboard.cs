@@ -102,7 +102,12 @@ public class Leaderboard : Behaviour
         }
     }
 
-    public static int NewScore => State.newScore;
+    /// <summary>The score after the coming climb.</summary>
+    public static int NewScore
+    {
+        get => State.newScore;
+        internal set => State.newScore = value;
+    }
 
     /// <summary>The stored rank floor (drawn and kept on first use).</summary>
     public static int Floor
