@@ -53,6 +53,9 @@ public class CampaignBot : Behaviour
             return;
         }
 
+        // A run asked for a number of levels leaves every screen after the last one to the player.
+        if (GameRun.Current.AutoplayLevels is { } done && GameRun.Current.AutoplayEnded >= done) return;
+
         // Screens: look, then click one thing, then look again.
         _screenWait -= Time.UnscaledDeltaTime;
         if (_screenWait > 0f) return;

@@ -166,6 +166,7 @@ public class Achievement : Behaviour
         if (!mission.completed)
         {
             mission.completed = true;
+            Log.Info($"Mission '{mission.achievement.name}' is done.");
             RequestNotice(mission);
         }
 

@@ -21,7 +21,8 @@ public static class LeaderboardBuilder
     public static Leaderboard Build(Transform parent, Vector2 offset, Button? next)
     {
         CountryFlags.Register();
-        var card = UiKit.Card(ROOT, parent, GameUi.Middle, GameUi.Middle, offset, CardSize, UiKit.PanelColor);
+        // Opaque like the result card, so the level screen behind never shows through.
+        var card = UiKit.Card(ROOT, parent, GameUi.Middle, GameUi.Middle, offset, CardSize, UiColors.White);
         card.GameObject.SetActive(false);
         GameUi.Label("Title", card.Transform, GameUi.Top, GameUi.Top, new Vector2(0f, -18f), new Vector2(CardSize.X, 48f), "RANKING", 36, TextAnchor.MiddleCenter, UiKit.TextColor, bold: true);
 

@@ -60,6 +60,7 @@ public class MissionItemView : Behaviour
             else CurrencyInFlight.Land(REWARD_GEM);
         }
 
+        Log.Info($"Mission '{claimed.achievement.name}' claimed for {REWARD_GEM} gems.");
         EventManager.Instance?.PostNotification(GameEvent.OnMissionNotice, this, claimed.Id);
         Refresh();
     }

@@ -8,6 +8,9 @@ public static class RivalNames
 {
     public const string FALLBACK_LOCALE = "en";
 
+    /// <summary>Longest name a row has room for; longer ones keep the first name and the last name's initial.</summary>
+    public const int MAX_LENGTH = 16;
+
     private sealed class Cache
     {
         public Randomizer? Random;
@@ -23,13 +26,23 @@ public static class RivalNames
         cache.Random ??= new Randomizer((int)Rand.Next());
         try
         {
-            return Names(cache, locale ?? FALLBACK_LOCALE).FullName();
+            return Fit(Names(cache, locale ?? FALLBACK_LOCALE).FullName());
         }
         catch (Exception e)
         {
             Log.Warning($"No rival name could be made for '{locale}': {e.Message}");
             return "";
         }
+    }
+
+    /// <summary>"Francisco Javier Cervantes" becomes "Francisco C.", so the name never runs into the score.</summary>
+    public static string Fit(string name)
+    {
+        name = name.Trim();
+        if (name.Length <= MAX_LENGTH) return name;
+        var parts = name.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        string first = parts[0].Length > MAX_LENGTH - 3 ? parts[0][..(MAX_LENGTH - 3)] : parts[0];
+        return parts.Length > 1 ? first + " " + parts[^1][0] + "." : first;
     }
 
     private static Bogus.DataSets.Name Names(Cache cache, string locale)

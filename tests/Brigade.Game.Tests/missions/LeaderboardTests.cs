@@ -175,8 +175,16 @@ public class LeaderboardTests : IDisposable
         var names = Names(7);
         Assert.Equal(names, Names(7));
         Assert.NotEqual(names, Names(8));
-        Assert.All(names, n => Assert.True(n.Length > 2 && n.All(c => c < 384), n));
+        Assert.All(names, n => Assert.True(n.Length is > 2 and <= RivalNames.MAX_LENGTH && n.All(c => c < 384), n));
     }
+
+    [Theory]
+    [InlineData("Ana Lima", "Ana Lima")]
+    [InlineData("Francisco Javier Cervantes", "Francisco C.")]
+    [InlineData("Boylakutlutarkanbey Aybar", "Boylakutlutar A.")]
+    [InlineData("Wolfeschlegelsteinhausen", "Wolfeschlegel")]
+    public void A_name_too_long_for_its_row_keeps_the_first_name_and_an_initial(string full, string shown) =>
+        Assert.Equal(shown, RivalNames.Fit(full));
 
     [Fact]
     public void The_player_row_shows_the_stored_country_flag_or_the_neutral_one()
