@@ -27,6 +27,7 @@ public static class MissionMenuBuilder
     private static readonly Vector2 BottomLeft = Vector2.Zero;
     private static readonly Vector4 BarBack = UiColors.FromHex("#E8E3D9");
     private static readonly Vector4 Done = UiColors.FromHex("#4DB35E");
+    private static readonly Vector4 RowColour = UiColors.FromHex("#F4F1EA");
 
     /// <summary>The service, its menu and its notice; gems from claims fly to <paramref name="gemTarget"/>.</summary>
     public static Achievement Build(Transform? gemTarget) => Build(UiKit.CreateCanvas("MissionCanvas", SORTING_ORDER).Transform, gemTarget);
@@ -43,7 +44,8 @@ public static class MissionMenuBuilder
 
         var menu = UiKit.Fill(MENU, root.Transform);
         UiKit.Dim("Backdrop", menu.Transform);
-        var card = UiKit.Card("MissionCard", menu.Transform, GameUi.Middle, GameUi.Middle, new Vector2(0f, -20f), CardSize, UiKit.PanelColor);
+        // Opaque, so the warm-up screen's cards never read through the rows.
+        var card = UiKit.Card("MissionCard", menu.Transform, GameUi.Middle, GameUi.Middle, new Vector2(0f, -20f), CardSize, UiColors.White);
         GameUi.Label("Title", card.Transform, GameUi.Top, GameUi.Top, new Vector2(0f, -26f), new Vector2(CardSize.X, 56f),
             "DAILY MISSIONS", 42, TextAnchor.MiddleCenter, UiKit.TextColor, bold: true);
         for (int i = 0; i < ROWS; i++) Row(card.Transform, i, gemTarget, service);
@@ -82,7 +84,7 @@ public static class MissionMenuBuilder
     private static void Row(Transform card, int index, Transform? gemTarget, Achievement service)
     {
         float y = -100f - index * (RowSize.Y + RowGap);
-        var row = UiKit.Card(ROW_PREFIX + index, card, GameUi.Top, GameUi.Top, new Vector2(0f, y), RowSize, UiColors.White);
+        var row = UiKit.Card(ROW_PREFIX + index, card, GameUi.Top, GameUi.Top, new Vector2(0f, y), RowSize, RowColour);
         var t = row.Transform;
         var icon = GameUi.Icon("Icon", t, UiIcons.Star, UiColors.White, GameUi.Left, new Vector2(64f, 0f), new Vector2(84f));
         var name = GameUi.Label("Name", t, GameUi.TopLeft, GameUi.TopLeft, new Vector2(124f, -12f), new Vector2(380f, 38f), "", 30, TextAnchor.MiddleLeft, UiKit.TextColor, bold: true);
