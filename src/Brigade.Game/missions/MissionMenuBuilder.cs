@@ -122,7 +122,7 @@ public static class MissionMenuBuilder
     {
         var holder = UiKit.Fill(NOTICE, root);
         var rest = new Vector2(0f, -150f);
-        var card = UiKit.Card("NoticeCard", holder.Transform, GameUi.Top, GameUi.Top, rest, new Vector2(620f, 110f), UiKit.PanelColor);
+        var card = UiKit.Card("NoticeCard", holder.Transform, GameUi.Top, GameUi.Top, rest, new Vector2(620f, 110f), UiColors.White);
         UiKit.FaceOf(card)!.RaycastTarget = false;
         var icon = GameUi.Icon("Icon", card.Transform, UiIcons.Star, UiColors.White, GameUi.Left, new Vector2(60f, 0f), new Vector2(76f));
         var name = GameUi.Label("Name", card.Transform, GameUi.TopLeft, GameUi.TopLeft, new Vector2(116f, -14f), new Vector2(480f, 40f), "", 30, TextAnchor.MiddleLeft, UiKit.Accent, bold: true);
