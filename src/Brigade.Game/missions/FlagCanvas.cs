@@ -105,16 +105,7 @@ public sealed class FlagCanvas
     private static float Clip(Vector2 p, float distance) =>
         MathF.Max(distance, BoxDistance(p - new Vector2(0.5f), new Vector2(Width / 2f, Height / 2f)));
 
-    private static float BoxDistance(Vector2 p, Vector2 half)
-    {
-        var q = Vector2.Abs(p) - half;
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f);
-    }
+    private static float BoxDistance(Vector2 p, Vector2 half) => UiPainter.BoxDistance(p, half, 0f);
 
-    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t);
-    }
+    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b) => UiPainter.SegmentDistance(p, a, b);
 }

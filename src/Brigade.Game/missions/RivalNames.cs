@@ -26,12 +26,34 @@ public static class RivalNames
         cache.Random ??= new Randomizer((int)Rand.Next());
         try
         {
-            return Fit(Names(cache, locale ?? FALLBACK_LOCALE).FullName());
+            var names = Names(cache, locale ?? FALLBACK_LOCALE);
+            names.Random = cache.Random;
+            return Fit(names.FullName());
         }
         catch (Exception e)
         {
             Log.Warning($"No rival name could be made for '{locale}': {e.Message}");
             return "";
+        }
+    }
+
+    /// <summary>
+    /// Loads the generator's data for <paramref name="locales"/> now, while a scene is being built,
+    /// so the first board of a run does not pay for it in the frame the level is won.
+    /// </summary>
+    public static void Prepare(IEnumerable<string> locales)
+    {
+        var cache = Run;
+        var random = cache.Random;
+        // A throwaway randomizer, so preparing never changes which rivals a seeded run meets.
+        cache.Random = new Randomizer(0);
+        try
+        {
+            foreach (var locale in locales) Next(locale);
+        }
+        finally
+        {
+            cache.Random = random;
         }
     }
 
