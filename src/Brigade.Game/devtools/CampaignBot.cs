@@ -53,6 +53,9 @@ public class CampaignBot : Behaviour
             return;
         }
 
+        // A run asked for a number of levels leaves every screen after the last one to the player.
+        if (GameRun.Current.AutoplayLevels is { } done && GameRun.Current.AutoplayEnded >= done) return;
+
         // Screens: look, then click one thing, then look again.
         _screenWait -= Time.UnscaledDeltaTime;
         if (_screenWait > 0f) return;
@@ -63,9 +66,32 @@ public class CampaignBot : Behaviour
 
     private void AnswerWarmUp()
     {
+        if (ClaimMissions()) return;
         if (BuyCheapestUpgrade()) return;
         var start = FindObjectOfType<StartControl>();
         start?.OnTap();
+    }
+
+    /// <summary>Opens the mission menu while a finished mission waits, claims each one, then closes it.</summary>
+    private static bool ClaimMissions()
+    {
+        if (Achievement.Instance is not { } missions) return false;
+        if (!missions.MenuOpen)
+        {
+            if (!missions.HasNew()) return false;
+            return Press(FindObjectOfType<MissionButton>()?.GameObject.GetComponent<Button>());
+        }
+
+        foreach (var row in FindObjectsOfType<MissionItemView>())
+            if (row.claimButton is { } claim && claim.GameObject.ActiveInHierarchy && claim.IsInteractable()) return Press(claim);
+        return Press(FindObjectsOfType<Button>().FirstOrDefault(b => b.GameObject.Name == MissionMenuBuilder.CLOSE));
+    }
+
+    private static bool Press(Button? button)
+    {
+        if (button is null || !button.IsInteractable()) return false;
+        button.OnClick.Invoke();
+        return true;
     }
 
     private bool BuyCheapestUpgrade()

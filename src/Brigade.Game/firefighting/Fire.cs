@@ -90,6 +90,7 @@ public class Fire : Behaviour, ITarget
         ChangeVolume(0f);
         for (int i = 0; i < TargetDestroyEvent.Count; i++) TargetDestroyEvent[i](this);
         if (GetComponent<Collider>() is { } collider) collider.Enabled = false;
+        AchievementIds.Report(this, AchievementIds.PUT_OUT_FIRES, 1);
         Gameplay.Instance?.OnFireStop(this);
     }
 

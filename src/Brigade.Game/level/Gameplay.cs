@@ -158,6 +158,8 @@ public class Gameplay : Behaviour
 
         LevelReward.Settle(profile, outcome, Player.Earned);
 
+        AchievementIds.Report(this, AchievementIds.THROW_WATER, (int)MathF.Floor(Player.ThrowWaterAmount * AchievementIds.LITRES_PER_WATER));
+        if (_result.Won) AchievementIds.Report(this, AchievementIds.WIN_LEVELS, 1);
         SoundManager.Instance?.PlaySFX(_result.Won ? "win" : "lose", 1f);
         level?.SaveLevelState();
         // The fires' state and the level rise go into this frame's one commit together: a crash

@@ -39,7 +39,7 @@ public class GlobalCoin : Behaviour
 
     public void OnGemChange(GameEvent Event_Type, Component? Sender, object? Param = null)
     {
-        if (gemText.IsAlive() && Profile.Instance is { } profile) gemText.SetNumber(profile.Gem);
+        if (gemText.IsAlive() && Profile.Instance is { } profile) gemText.SetNumber(profile.Gem - CurrencyInFlight.Gems);
     }
 
     /// <summary>Shows the event's value in the coin label as it stands, in place of the count.</summary>

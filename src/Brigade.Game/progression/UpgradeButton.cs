@@ -157,6 +157,7 @@ public class UpgradeButton : Behaviour
         if (redraw) Refresh(GameEvent.OnCoinChange, this);
         else Level = GetLevel();
         UpgradeLevels.Raise(type);
+        AchievementIds.Report(this, AchievementIds.BUY_UPGRADES, 1);
         SoundManager.Instance?.PlaySFX(LEVEL_UP_SOUND, 1f);
     }
 

@@ -88,7 +88,7 @@ public sealed class UiPainter
         dst = new Vector4(rgb, outA);
     }
 
-    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    internal static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;
         float len2 = ab.LengthSquared();
@@ -96,7 +96,7 @@ public sealed class UiPainter
         return Vector2.Distance(p, a + ab * t);
     }
 
-    private static float BoxDistance(Vector2 p, Vector2 half, float radius)
+    internal static float BoxDistance(Vector2 p, Vector2 half, float radius)
     {
         var q = Vector2.Abs(p) - half + new Vector2(radius);
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;

@@ -108,7 +108,9 @@ public class ContentPlayTests : IDisposable
         Assert.Equal(0, bytes);
     }
 
-    // A fresh profile says so once ("Init game data!"); anything else is a fault of the content.
+    // A fresh profile and a fresh set of missions say so once; anything else is a fault of the content.
+    private static readonly string[] FreshStartWarnings = ["Init game data!", "Init Achievement data!"];
+
     private void AssertQuiet() =>
-        Assert.DoesNotContain(_host.Logs.Entries, e => e.Level >= LogLevel.Warning && e.Message != "Init game data!");
+        Assert.DoesNotContain(_host.Logs.Entries, e => e.Level >= LogLevel.Warning && !FreshStartWarnings.Contains(e.Message));
 }

@@ -57,13 +57,16 @@ public static class GameplayScene
         var fever = FeverGaugeBuilder.Build(screen.Root.Transform);
         fever.Transform.SetSiblingIndex(screen.Gauge.Transform.GetSiblingIndex() + 1);
         fever.player = player;
+        AddLeaderboard(screen.Result);
 
         var meta = UiKit.CreateCanvas("MetaCanvas", 5).Transform;
         var upgrades = UpgradePanelBuilder.Build(meta);
-        CurrencyCountersBuilder.Build(meta);
+        var counters = CurrencyCountersBuilder.Build(meta);
         CollectKeyUIBuilder.BuildCollectKeyUI(meta);
         RatePromptBuilder.Build(meta);
         screen.AddWarmUp(upgrades.GameObject);
+        MissionMenuBuilder.Build(counters.GemIcon.Transform);
+        screen.AddWarmUp(MissionMenuBuilder.BuildButton(screen.Root.Transform).GameObject);
         PauseMenuBuilder.Build(UiKit.CreateCanvas("PauseCanvas", 20).Transform);
 
         var devtools = new GameObject("DevTools");
@@ -89,5 +92,16 @@ public static class GameplayScene
         });
         listener.onLeveComplete.AddListener(aim.OnEndGame);
         listener.onLeveFail.AddListener(aim.OnEndGame);
+    }
+
+    /// <summary>After a win the player climbs the leaderboard beside the result card, which moves left to make room.</summary>
+    private static void AddLeaderboard(ResultUI result)
+    {
+        if (!result.winObject.IsAlive() || result.card?.GameObject.GetRectTransform() is not { } card) return;
+        var next = result.winObject.Transform.Find(ResultPanelBuilder.NEXT_BUTTON)?.GameObject.GetComponent<Button>();
+        var board = LeaderboardBuilder.Build(result.winObject.Transform, new Vector2(480f, 0f), next);
+        var shift = board.GameObject.AddComponent<ShiftWhileShown>();
+        shift.target = card;
+        shift.shift = new Vector2(-190f, 0f);
     }
 }

@@ -49,6 +49,7 @@ public class Key : Behaviour
         model?.SetActive(false);
         fx?.SetActive(true);
         if (CollectKeyUI.Instance is { } display) display.Collect();
+        AchievementIds.Report(this, AchievementIds.FIND_KEYS, 1);
         SoundManager.Instance?.PlaySFX(COLLECT_SOUND, 1f);
     }
 }

@@ -52,6 +52,7 @@ public class People : Behaviour
         {
             target = null;
             agent?.SetDestination(ambo.Transform.Position);
+            AchievementIds.Report(this, AchievementIds.SAVE_BYSTANDERS, 1);
             return;
         }
 
