@@ -34,7 +34,8 @@ public static class GameplayScene
         environment.fogEnd = FogEnd;
         environment.fogColor = Palette.Sky;
 
-        var firefighter = EngineObject.Instantiate(Assets.Load<GameObject>(TemplateNames.Firefighter)!);
+        // The player plays in the outfit they chose in the shop.
+        var firefighter = EngineObject.Instantiate(OutfitTemplates.EquippedFirefighter());
         firefighter.Name = TemplateNames.Firefighter;
         var player = firefighter.GetComponent<Player>();
         follow.target = firefighter.Transform;
