@@ -55,6 +55,7 @@ public static class GameplayScene
         CollectKeyUIBuilder.BuildCollectKeyUI(meta);
         RatePromptBuilder.Build(meta);
         screen.AddWarmUp(upgrades.GameObject);
+        screen.AddWarmUp(ShopButtonBuilder.Build(meta).GameObject);
         PauseMenuBuilder.Build(UiKit.CreateCanvas("PauseCanvas", 20).Transform);
 
         var devtools = new GameObject("DevTools");

@@ -17,6 +17,8 @@ public static class OutfitTemplates
             GameEngine.Require().Assets.RegisterFactory(FirefighterPrefix + look.id, () => FirefighterTemplate.Build(null, input, outfit));
         }
 
+        OutfitPreviews.Register();
+
         // A definition file shipped beside the game wins; without one the catalogue lists every outfit here.
         if (!Assets.Contains(nameof(OutfitItem))) Assets.Register(nameof(OutfitItem), OutfitLooks.Define());
     }
