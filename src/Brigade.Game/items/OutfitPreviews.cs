@@ -1,6 +1,6 @@
 /// <summary>
 /// The outfits' preview pictures, registered where the catalogue looks for them ("Outfits/Preview/" +
-/// id): the picture taken from the outfit's model when there is one, else a painted one.
+/// id): the picture taken from the outfit's model when the cache has it, else a painted one.
 /// </summary>
 public static class OutfitPreviews
 {
@@ -12,7 +12,7 @@ public static class OutfitPreviews
         foreach (var look in OutfitLooks.All)
         {
             var outfit = look;
-            assets.RegisterFactory(Folder + look.id, () => OutfitPreviewArt.Paint(outfit));
+            assets.RegisterFactory(Folder + look.id, () => OutfitPreviewCapture.LoadCached(outfit) ?? OutfitPreviewArt.Paint(outfit));
         }
     }
 

@@ -45,7 +45,7 @@ public static class ShopSceneBuilder
         UiKit.Dim("Backdrop", root.Transform);
         var card = UiKit.Card("ShopCard", root.Transform, GameUi.Middle, GameUi.Middle, new Vector2(0f, -40f), CardSize, UiKit.PanelColor).Transform;
         GameUi.Label("Title", card, GameUi.TopLeft, GameUi.TopLeft, new Vector2(36f, -14f), new Vector2(320f, 56f), "OUTFITS", 44, TextAnchor.MiddleLeft, UiKit.TextColor, bold: true);
-        var close = UiKit.CardButton(CLOSE, card, GameUi.TopRight, new Vector2(0.5f), new Vector2(-10f, -10f), new Vector2(64f), UiKit.Accent, screen.Close);
+        var close = UiKit.CardButton(CLOSE, card, GameUi.TopRight, new Vector2(0.5f), new Vector2(-46f, -42f), new Vector2(64f), UiKit.Accent, screen.Close);
         close.IsCancel = true;
         UiKit.Label(close.Transform, "X", "X", 34, UiColors.White);
 
@@ -72,8 +72,9 @@ public static class ShopSceneBuilder
         models.AddComponent<PreviewTurntable>();
 
         var eye = new GameObject("PreviewCamera", stage.Transform);
-        eye.Transform.LocalPosition = new Vector3(0f, 1.25f, 5.4f);
-        eye.Transform.LocalRotation = QuaternionMath.LookRotation(new Vector3(0f, -0.04f, -1f));
+        // The sun shines along +Z, so the camera looks that way too and sees the model's lit front.
+        eye.Transform.LocalPosition = new Vector3(0f, 1.25f, -5.4f);
+        eye.Transform.LocalRotation = QuaternionMath.LookRotation(new Vector3(0f, -0.04f, 1f));
         var camera = eye.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.Depth;
         camera.CullingMask = Layers.Mask(GameConst.Data.UILayer);

@@ -130,10 +130,11 @@ public static class OutfitFigure
             case BackItem.Wings:
                 for (int side = -1; side <= 1; side += 2)
                 {
-                    parts.Add(PrimitiveMeshes.Sphere(MeshAssembly.RoundSegments), new Vector3(side * 0.34f, 0.5f, -0.26f),
-                            QuaternionMath.Euler(0f, side * 20f, side * -35f), new Vector3(0.6f, 0.3f, 0.06f), c)
-                        .Add(PrimitiveMeshes.Sphere(MeshAssembly.RoundSegments), new Vector3(side * 0.3f, 0.3f, -0.25f),
-                            QuaternionMath.Euler(0f, side * 20f, side * -60f), new Vector3(0.45f, 0.2f, 0.05f), c);
+                    // Big enough to stand out past the shoulders from the front as well as from behind.
+                    parts.Add(PrimitiveMeshes.Sphere(MeshAssembly.RoundSegments), new Vector3(side * 0.42f, 0.62f, -0.27f),
+                            QuaternionMath.Euler(0f, side * 25f, side * -30f), new Vector3(0.8f, 0.36f, 0.06f), c)
+                        .Add(PrimitiveMeshes.Sphere(MeshAssembly.RoundSegments), new Vector3(side * 0.36f, 0.36f, -0.26f),
+                            QuaternionMath.Euler(0f, side * 25f, side * -55f), new Vector3(0.55f, 0.24f, 0.05f), c);
                 }
 
                 break;
