@@ -16,7 +16,7 @@ public static class OutfitPreviewCapture
     public const int PictureSize = 256;
 
     /// <summary>Goes up when the capture's camera or pose changes, so every picture is taken again.</summary>
-    public const int PoseRevision = 2;
+    public const int PoseRevision = 3;
 
     /// <summary>A layer of its own, so the capture camera sees nothing of the level.</summary>
     public const int CaptureLayer = 15;
@@ -97,7 +97,7 @@ public static class OutfitPreviewCapture
         var eye = new GameObject("Camera", rig.Transform);
         // The sun shines along +Z; looking the same way, the camera sees the models' lit side.
         // From the boots to the top of the tallest hat, with a little room around.
-        eye.Transform.LocalPosition = new Vector3(0f, 1.12f, -5f);
+        eye.Transform.LocalPosition = new Vector3(0f, 1.15f, -4.2f);
         eye.Transform.LocalRotation = QuaternionMath.LookRotation(new Vector3(0f, 0f, 1f));
         var camera = eye.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;

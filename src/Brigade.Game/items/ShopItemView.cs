@@ -62,6 +62,7 @@ public class ShopItemView : Behaviour
     {
         if (!IsOwned() || OutfitItem.Instance is not { } outfits) return;
         outfits.Current = Id;
+        Log.Info($"Outfit {Id} put on.");
         OnSelect?.Invoke(Id);
     }
 

@@ -175,7 +175,9 @@ public class ShopScene : Scene
     /// <summary>Bound to the free-coins button, after its video was watched.</summary>
     public void GetCoin()
     {
-        if (Profile.Instance is { } profile) profile.Coins += rewardCoinAmount;
+        if (Profile.Instance is not { } profile) return;
+        profile.Coins += rewardCoinAmount;
+        Log.Info($"{rewardCoinAmount} coins paid for a watched video.");
     }
 
     /// <summary>Asks for a rewarded video; a video watched to the end pays <see cref="rewardCoinAmount"/> coins.</summary>
