@@ -142,15 +142,7 @@ public class ShopScene : Scene
     {
         if (Profile.Instance is not { } profile || profile.Coins < UNLOCK_RANDOM_PRICE) return;
         var pick = OutfitItem.Instance?.RandomNotOwned() ?? "";
-        foreach (var view in itemViews)
-        {
-            if (!view.IsAlive() || view.Id != pick || pick.Length == 0) continue;
-            profile.Coins -= UNLOCK_RANDOM_PRICE;
-            view.Unlock();
-            Log.Info($"Outfit {pick} bought for {UNLOCK_RANDOM_PRICE} coins.");
-            break;
-        }
-
+        Sell(pick, UNLOCK_RANDOM_PRICE + " coins", () => profile.Coins -= UNLOCK_RANDOM_PRICE);
         RefreshUI(GameEvent.OnCoinChange, null, null);
     }
 
@@ -160,16 +152,22 @@ public class ShopScene : Scene
         if (Profile.Instance is not { } profile || _gemOfferId.Length == 0) return;
         int price = OutfitInfo.GemPrice(_gemOfferId);
         if (price <= 0 || profile.Gem < price || OutfitItem.Instance is not { } outfits || outfits.Owned(_gemOfferId)) return;
+        Sell(_gemOfferId, price + " gems", () => profile.Gem -= price);
+        RefreshUI(GameEvent.OnGemChange, null, null);
+    }
+
+    /// <summary>Takes the price and hands over the outfit, when a cell shows it; nothing is paid for an outfit without one.</summary>
+    private void Sell(string id, string price, Action pay)
+    {
+        if (id.Length == 0) return;
         foreach (var view in itemViews)
         {
-            if (!view.IsAlive() || view.Id != _gemOfferId) continue;
-            profile.Gem -= price;
+            if (!view.IsAlive() || view.Id != id) continue;
+            pay();
             view.Unlock();
-            Log.Info($"Outfit {_gemOfferId} bought for {price} gems.");
-            break;
+            Log.Info($"Outfit {id} bought for {price}.");
+            return;
         }
-
-        RefreshUI(GameEvent.OnGemChange, null, null);
     }
 
     /// <summary>Bound to the free-coins button, after its video was watched.</summary>
