@@ -136,6 +136,22 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
+    public void A_held_drag_keeps_the_grid_where_the_pointer_put_it_until_it_is_let_go()
+    {
+        var shop = _rig.Open();
+        var scroll = shop.scroll!;
+        var centre = scroll.GameObject.GetRectTransform().GetScreenRect().Center;
+        _rig.Host.Input.Drag(centre, centre - new System.Numerics.Vector2(250f, 0f), frames: 10, release: false);
+        _rig.Host.Step(30);
+        float held = scroll.HorizontalNormalizedPosition;
+        Assert.InRange(held, 0.2f, 0.5f);
+
+        _rig.Host.Input.ReleasePointer();
+        _rig.Host.StepSeconds(1f);
+        Assert.Equal(0f, scroll.HorizontalNormalizedPosition, 3);
+    }
+
+    [Fact]
     public void The_shop_opens_on_the_page_of_the_equipped_outfit_and_a_coin_change_leaves_the_page_alone()
     {
         _rig.Outfits.Unlock("Lava", equip: true);
