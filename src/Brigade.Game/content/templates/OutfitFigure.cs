@@ -15,7 +15,7 @@ public static class OutfitFigure
     /// Goes up whenever this builder draws a figure differently, so pictures of outfits whose
     /// definition did not change are taken again all the same.
     /// </summary>
-    public const int Revision = 1;
+    public const int Revision = 2;
 
     /// <summary>The outfit's template: a figure named after the outfit that walks on "Velocity" like the firefighter.</summary>
     public static GameObject Build(OutfitLook look, Transform? parent)
