@@ -26,8 +26,8 @@ public class StartControl : Behaviour
             return;
         }
 
-        // Keys typed under the pause menu or the mission menu belong to that menu.
-        if (Time.TimeScale > 0f && Achievement.Instance is not { MenuOpen: true } && StartPressed(InputSystem.For(GameEngine.Require()))) StartPlay();
+        // Keys typed under the pause menu, the mission menu or the shop belong to that screen.
+        if (Time.TimeScale > 0f && Achievement.Instance is not { MenuOpen: true } && !ShopScene.IsOpen && StartPressed(InputSystem.For(GameEngine.Require()))) StartPlay();
     }
 
     private void StartPlay()

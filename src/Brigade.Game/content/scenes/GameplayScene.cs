@@ -36,7 +36,8 @@ public static class GameplayScene
         environment.fogEnd = FogEnd;
         environment.fogColor = Palette.Sky;
 
-        var firefighter = EngineObject.Instantiate(Assets.Load<GameObject>(GameRun.AssistOn ? TemplateNames.AssistedFirefighter : TemplateNames.Firefighter)!);
+        // The player plays in the outfit they chose in the shop, walked by the stick or by the assist.
+        var firefighter = EngineObject.Instantiate(OutfitTemplates.EquippedFirefighter(GameRun.AssistOn));
         firefighter.Name = TemplateNames.Firefighter;
         if (firefighter.GetComponent<CharacterBase>() is { } aim)
         {
@@ -67,6 +68,7 @@ public static class GameplayScene
         screen.AddWarmUp(upgrades.GameObject);
         MissionMenuBuilder.Build(counters.GemIcon.Transform);
         screen.AddWarmUp(MissionMenuBuilder.BuildButton(screen.Root.Transform).GameObject);
+        screen.AddWarmUp(ShopButtonBuilder.Build(meta).GameObject);
         PauseMenuBuilder.Build(UiKit.CreateCanvas("PauseCanvas", 20).Transform);
 
         var devtools = new GameObject("DevTools");

@@ -28,13 +28,15 @@ public static class FirefighterTemplate
     /// <summary>Walking speed: quick enough to cross a level in a few seconds, slow enough to aim on the move.</summary>
     public const float TopSpeed = 6f;
 
+    public static GameObject Build(Transform? parent, InputActionAsset actions, bool assisted = false) => Build(parent, actions, OutfitLooks.Default, assisted);
+
     /// <summary>
-    /// The firefighter; <paramref name="assisted"/> builds the one of the auto-aim assist instead:
-    /// the same figure, body, nozzle and hose, walked as a character that faces the nearest fire
-    /// (<see cref="CustomCharacter"/>, <see cref="StrafeCharacterAnimator"/>) with a nozzle that aims
-    /// by itself (<see cref="CharacterBase"/>).
+    /// The firefighter wearing <paramref name="look"/>; <paramref name="assisted"/> builds the one of
+    /// the auto-aim assist instead: the same figure, body, nozzle and hose, walked as a character that
+    /// faces the nearest fire (<see cref="CustomCharacter"/>, <see cref="StrafeCharacterAnimator"/>)
+    /// with a nozzle that aims by itself (<see cref="CharacterBase"/>).
     /// </summary>
-    public static GameObject Build(Transform? parent, InputActionAsset actions, bool assisted = false)
+    public static GameObject Build(Transform? parent, InputActionAsset actions, OutfitLook look, bool assisted = false)
     {
         var go = TemplateParts.Root(assisted ? AssistedName : Name, parent);
         go.Layer = GameLayers.Character;
@@ -50,12 +52,7 @@ public static class FirefighterTemplate
         go.AddComponent<Animator>().Controller = assisted ? AssistController() : WalkController();
         go.AddComponent<CharacterPoseDriver>();
 
-        FigureParts.AddLeg(go, "LegL", -0.14f, Palette.Coat, Palette.Boots, Palette.Trim);
-        FigureParts.AddLeg(go, "LegR", 0.14f, Palette.Coat, Palette.Boots, Palette.Trim);
-        var body = FigureParts.AddBody(go, Palette.Coat, Palette.Trim, withTank: true);
-        FigureParts.AddHead(body, Palette.Skin, Palette.Helmet, helmet: true);
-        FigureParts.AddArm(body, "ArmL", -1f, -35f, Palette.Coat, Palette.Boots);
-        var armRight = FigureParts.AddArm(body, "ArmR", 1f, -60f, Palette.Coat, Palette.Boots);
+        var armRight = OutfitFigure.Dress(go, look);
 
         if (assisted) AddCharacter(go, actions);
         else
