@@ -11,22 +11,7 @@ public class BezierTests : IDisposable
     private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 
-    /// <summary>A straight path along +X of the given segment lengths, controls at thirds so arc length follows t.</summary>
-    private static Bezier Straight(params float[] lengths)
-    {
-        var path = new Bezier();
-        float x = 0f;
-        path.points.Add(Vector3.Zero);
-        foreach (var l in lengths)
-        {
-            path.points.Add(new Vector3(x + l / 3f, 0f, 0f));
-            path.points.Add(new Vector3(x + 2f * l / 3f, 0f, 0f));
-            x += l;
-            path.points.Add(new Vector3(x, 0f, 0f));
-        }
-
-        return path;
-    }
+    private static Bezier Straight(params float[] lengths) => PathFixtures.Straight(lengths);
 
     [Fact]
     public void A_new_path_is_one_segment_rising_and_falling_forty_long_along_x()
