@@ -21,4 +21,5 @@ public sealed class LevelFile
     public LevelAmbulance? ambulance;
     public List<LevelKey> keys = new();
     public List<LevelWater> water = new();
+    public List<LevelPath> paths = new();
 }
