@@ -14,13 +14,20 @@ public static class LevelPathReader
         };
         if (o.Has("colliderSize")) path.colliderSize = o.OptionalSize2("colliderSize", Vector2.One, LevelFileReader.MaxGroundSide);
 
-        var points = o.RequirePositionList("points");
-        if (points.Count < 4 || (points.Count - 1) % 3 != 0)
-            throw new LevelFieldException(o.PathOf("points"), $"must hold 3 × segments + 1 points (anchor, control, control, anchor, …: 4, 7, 10…), not {points.Count}");
+        var points = ReadPoints(o);
         for (int i = 0; i < points.Count; i++) LevelFileReader.OnGround(level, $"{o.PathOf("points")}[{i}]", points[i]);
         path.points = points;
         o.RejectUnread();
         return path;
+    }
+
+    /// <summary>The "points" of a path object: a whole number of segments, else the field is named.</summary>
+    public static List<Vector3> ReadPoints(LevelJsonObject o)
+    {
+        var points = o.RequirePositionList("points");
+        if (points.Count < 4 || (points.Count - 1) % 3 != 0)
+            throw new LevelFieldException(o.PathOf("points"), $"must hold 3 × segments + 1 points (anchor, control, control, anchor, …: 4, 7, 10…), not {points.Count}");
+        return points;
     }
 
     private static string OneOf(LevelJsonObject o, string name, string[] choices, string fallback)
