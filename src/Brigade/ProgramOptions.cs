@@ -17,6 +17,7 @@ public sealed class ProgramOptions
                                 in the window: stay on the Nth level's result panel)
           --bench               with --showcase: run uncapped and print frame figures at the end;
                                 with --headless --autoplay: print the CPU time and bytes of a frame of play
+          --edit LEVEL          open the level editor on LEVEL (a level file, or a name like level03 from the level folder)
           --mute                no sound device, even when one is present
           --no-batching         draw every object on its own (to compare with merged static geometry)
           --help                this text
@@ -39,6 +40,8 @@ public sealed class ProgramOptions
     public bool Bench { get; private set; }
 
     public bool Mute { get; private set; }
+
+    public string? EditLevel { get; private set; }
 
     public bool NoBatching { get; private set; }
 
@@ -87,6 +90,10 @@ public sealed class ProgramOptions
                     break;
                 case "--bench": o.Bench = true; break;
                 case "--mute": o.Mute = true; break;
+                case "--edit":
+                    if (!TakeValue(args, ref i, a, out var edit, out error)) return null;
+                    o.EditLevel = edit;
+                    break;
                 case "--no-batching": o.NoBatching = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default:
@@ -104,6 +111,12 @@ public sealed class ProgramOptions
         if (o.Levels is not null && !o.Autoplay)
         {
             error = "--levels goes with --autoplay.";
+            return null;
+        }
+
+        if (o.EditLevel is not null && (o.Autoplay || o.Showcase))
+        {
+            error = "--edit opens the level editor; it can't be used with --autoplay or --showcase.";
             return null;
         }
 

@@ -136,6 +136,7 @@ public static class LevelFileReader
         }
 
         foreach (var p in root.Objects("paths", required: false)) level.paths.Add(LevelPathReader.Read(p, level));
+        level.comments.AddRange(root.Comments());
 
         root.RejectUnread();
         return level;

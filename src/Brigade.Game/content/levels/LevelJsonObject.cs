@@ -135,6 +135,15 @@ public sealed class LevelJsonObject
         return list;
     }
 
+    /// <summary>The comment fields ("_" names) that hold text, in file order.</summary>
+    public List<(string Name, string Text)> Comments()
+    {
+        var list = new List<(string, string)>();
+        foreach (var member in _element.EnumerateObject())
+            if (member.Name.StartsWith('_') && member.Value.ValueKind == JsonValueKind.String) list.Add((member.Name, member.Value.GetString()!));
+        return list;
+    }
+
     /// <summary>Reports the first field that was never read, so typos surface.</summary>
     public void RejectUnread()
     {

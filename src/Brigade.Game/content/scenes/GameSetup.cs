@@ -13,6 +13,7 @@ public static class GameSetup
         GameContent.Register();
         GameRun.Current.Autoplay = options.Autoplay;
         GameRun.Current.AutoplayLevels = options.AutoplayLevels;
+        GameRun.Current.Developer = options.Developer || options.EditLevel is not null;
         GameServices.WireDesktop();
         if (options.Desktop)
         {
@@ -31,5 +32,7 @@ public static class GameSetup
         engine.Scenes.Register(nameof(SceneID.Main), MainScene.Build);
         engine.Scenes.Register(nameof(SceneID.Gameplay), GameplayScene.Build);
         engine.Scenes.Register(nameof(SceneID.Settings), _ => SettingsScreenBuilder.BuildScene());
+        engine.Scenes.Register(EditorSession.SceneName, LevelEditorScene.Build);
+        if (options.EditLevel is { } level) EditorSession.Current.Open(level);
     }
 }

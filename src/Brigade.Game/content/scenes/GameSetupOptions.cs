@@ -9,4 +9,10 @@ public sealed class GameSetupOptions
 
     /// <summary>With <see cref="Autoplay"/>: the bot stops on the result panel of this many levels.</summary>
     public int? AutoplayLevels { get; init; }
+
+    /// <summary>A developer run: F2 opens the level editor on the level being played.</summary>
+    public bool Developer { get; init; }
+
+    /// <summary>The level file to open the editor on instead of the game, or null.</summary>
+    public string? EditLevel { get; init; }
 }

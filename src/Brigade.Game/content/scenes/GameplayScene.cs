@@ -60,5 +60,6 @@ public static class GameplayScene
         devtools.AddComponent<GameDebug>();
         devtools.AddComponent<ScreenShot>();
         if (GameRun.Current.Autoplay) new GameObject("CampaignBot").AddComponent<CampaignBot>();
+        if (GameRun.Current.Developer) devtools.AddComponent<EditorLauncher>();
     }
 }
