@@ -105,12 +105,18 @@ public sealed class Bezier
         for (int s = 0; s < NumSegments; s++)
         {
             for (int k = 0; k < 4; k++) segment[k] = points[3 * s + k];
+            // The cubic in power form, evaluated by Horner's rule: a table is 400 points a segment.
+            var a = -segment[0] + 3f * segment[1] - 3f * segment[2] + segment[3];
+            var b = 3f * segment[0] - 6f * segment[1] + 3f * segment[2];
+            var c = 3f * (segment[1] - segment[0]);
+            var d = segment[0];
             var table = new float[SamplesPerSegment + 1];
             float total = 0f;
             for (int i = 1; i <= SamplesPerSegment; i++)
             {
                 // Dividing rather than adding 0.0025 each time ends the last sample on the end anchor itself.
-                var p = GetPoint(segment, i / (float)SamplesPerSegment);
+                float t = i / (float)SamplesPerSegment;
+                var p = i == SamplesPerSegment ? segment[3] : ((a * t + b) * t + c) * t + d;
                 total += Vector3.Distance(p, prev);
                 table[i] = total;
                 prev = p;
@@ -129,17 +135,7 @@ public sealed class Bezier
         if (n < 2 || length <= array[0]) return 0f;
         if (length >= array[n - 1]) return 1f;
 
-        int index = 0;
-        float best = float.MaxValue;
-        for (int i = 0; i < n; i++)
-        {
-            float gap = MathF.Abs(array[i] - length);
-            if (gap < best)
-            {
-                best = gap;
-                index = i;
-            }
-        }
+        int index = NearestEntry(array, length);
 
         float step = 1f / (n - 1);
         if (array[index] == length) return Round4(index * step);
@@ -148,6 +144,27 @@ public sealed class Bezier
         float span = array[hi] - array[lo];
         float t = lo * step + (span > 0f ? Math.Clamp((length - array[lo]) / span, 0f, 1f) : 0f) * step;
         return Round4(t);
+    }
+
+    /// <summary>
+    /// The first entry of a rising table whose distance to <paramref name="length"/> is smallest, found
+    /// by halving rather than a walk over every entry, since a path asks this for every slice it lays.
+    /// </summary>
+    private static int NearestEntry(float[] array, float length)
+    {
+        int lo = 0, hi = array.Length - 1;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (array[mid] < length) lo = mid + 1;
+            else hi = mid;
+        }
+
+        // lo is now the first entry at or above the length; the one before it may be nearer.
+        int index = lo > 0 && MathF.Abs(array[lo - 1] - length) <= MathF.Abs(array[lo] - length) ? lo - 1 : lo;
+        // Equal entries (a segment that stands still for a while) answer with the first of them.
+        while (index > 0 && array[index - 1] == array[index]) index--;
+        return index;
     }
 
     /// <summary><paramref name="v"/> to 4 decimals, halves to even.</summary>

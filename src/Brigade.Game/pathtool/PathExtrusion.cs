@@ -102,15 +102,19 @@ public sealed class PathExtrusion
         var tables = bezier.ReferenceLengths();
         var lengths = tables.Select(t => t[^1]).ToList();
         var positions = bezier.MeshLengthsOnCurve(distinctVertexPositions, lengths);
-        var segment = new Vector3[4];
         for (int s = 0; s < positions.Count; s++)
         {
-            for (int k = 0; k < 4; k++) segment[k] = bezier.points[3 * s + k];
+            // The segment in power form: the same point as the Bernstein form and, normalised, the
+            // same direction as the de Casteljau tangent, for a few multiplications a slice.
+            Vector3 p0 = bezier.points[3 * s], p1 = bezier.points[3 * s + 1], p2 = bezier.points[3 * s + 2], p3 = bezier.points[3 * s + 3];
+            var a = -p0 + 3f * p1 - 3f * p2 + p3;
+            var b = 3f * p0 - 6f * p1 + 3f * p2;
+            var c = 3f * (p1 - p0);
             foreach (float distance in positions[s])
             {
                 float t = Bezier.CalculatetValue(tables[s], distance);
-                points.Add(Bezier.GetPoint(segment, t));
-                raw.Add(bezier.GetTangent(segment, t));
+                points.Add(((a * t + b) * t + c) * t + p0);
+                raw.Add(VectorMath.NormalizedOrZero((3f * a * t + 2f * b) * t + c));
             }
         }
 
@@ -141,8 +145,10 @@ public sealed class PathExtrusion
             offset[v] = extrusionAxis == ExtrusionAxis.Z ? o with { Z = 0f } : o with { X = 0f };
         }
 
-        var orientation = new Quaternion[points.Count];
-        for (int j = 0; j < points.Count; j++) orientation[j] = GetOrientation(tangents[j], binorms[j]);
+        // Each point's turn as the images of the piece's three axes: a vertex is then three scaled
+        // sums, far cheaper over thousands of copies than turning every vertex by a quaternion.
+        var frames = new Matrix4x4[points.Count];
+        for (int j = 0; j < points.Count; j++) frames[j] = Frame(tangents[j], binorms[j], points[j] - origin);
 
         int copies = bezier.NumMeshes;
         var data = new PathMeshData
@@ -163,8 +169,8 @@ public sealed class PathExtrusion
             for (int v = 0; v < vertexCount; v++, w++)
             {
                 int j = slice[v] + copy * (sliceCount - 1);
-                data.Vertices[w] = Vector3.Transform(offset[v], orientation[j]) + points[j] - origin;
-                if (data.Normals.Length > 0) data.Normals[w] = Vector3.Transform(source.Normals[v], orientation[j]);
+                data.Vertices[w] = Vector3.Transform(offset[v], frames[j]);
+                if (data.Normals.Length > 0) data.Normals[w] = Vector3.TransformNormal(source.Normals[v], frames[j]);
             }
 
             if (data.UV.Length > 0) source.UV.CopyTo(data.UV, copy * vertexCount);
@@ -216,6 +222,31 @@ public sealed class PathExtrusion
     {
         var up = GetNormal(tng, binorm);
         return extrusionAxis == ExtrusionAxis.Z ? QuaternionMath.LookRotation(tng, up) : QuaternionMath.LookRotation(-binorm, up);
+    }
+
+    /// <summary>
+    /// <see cref="GetOrientation(Vector3, Vector3)"/> as a matrix with <paramref name="at"/> as its
+    /// move: the look rotation's basis written straight into the rows, without a quaternion between.
+    /// </summary>
+    public Matrix4x4 Frame(Vector3 tng, Vector3 binorm, Vector3 at)
+    {
+        var up = GetNormal(tng, binorm);
+        var forward = VectorMath.NormalizedOrZero(extrusionAxis == ExtrusionAxis.Z ? tng : -binorm);
+        var right = VectorMath.NormalizedOrZero(Vector3.Cross(up, forward));
+        Matrix4x4 m;
+        if (forward == Vector3.Zero || right == Vector3.Zero)
+        {
+            // The look rotation's own fallbacks for a frame with no direction.
+            m = Matrix4x4.CreateFromQuaternion(GetOrientation(tng, binorm));
+        }
+        else
+        {
+            var u = Vector3.Cross(forward, right);
+            m = new Matrix4x4(right.X, right.Y, right.Z, 0f, u.X, u.Y, u.Z, 0f, forward.X, forward.Y, forward.Z, 0f, 0f, 0f, 0f, 1f);
+        }
+
+        m.Translation = at;
+        return m;
     }
 
     private (float w, float h, float l) Split(Vector3 v) => extrusionAxis == ExtrusionAxis.Z ? (v.X, v.Y, v.Z) : (v.Z, v.Y, v.X);
