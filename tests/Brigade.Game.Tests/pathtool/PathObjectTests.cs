@@ -216,4 +216,29 @@ public class PathObjectTests : IDisposable
         Assert.Equal(copy.bezier.NumMeshes * 8, copy.GetComponent<MeshFilter>()!.SharedMesh!.VertexCount);
         Assert.Equal(16, template.GetComponent<MeshFilter>()!.SharedMesh!.VertexCount);
     }
+
+    [Fact]
+    public void A_new_path_starts_at_the_object_with_one_folded_segment_and_turning_it_waits_for_a_rebuild()
+    {
+        var go = new GameObject("Path");
+        go.Transform.Position = new Vector3(5f, 0f, 1f);
+        var path = go.AddComponent<PathObject>();
+        path.mesh = Block();
+        path.CreateNewPath();
+
+        Assert.Equal(new Vector3(5f, 0f, 1f), path.bezier!.points[0]);
+        Assert.Equal(new[] { false }, path.editorData!.foldOutSegmentDataInInspector);
+        Assert.Equal(new[] { "Z", "X" }, path.editorData.extrusionAxisArray);
+        Assert.True(path.editorData.displaySegmentNumbers);
+        // Segments are added one at a time, so the fold-out list grows by reading or writing one past its end.
+        Assert.False(path.editorData[1]);
+        path.editorData[2] = true;
+        Assert.Equal(new[] { false, false, true }, path.editorData.foldOutSegmentDataInInspector);
+
+        path.RotationAngle = 90;
+        path.RotatePath();
+        Assert.Equal(0, path.VertCount);
+        path.bezier.RaiseUpdateMesh();
+        Assert.True(path.VertCount > 0);
+    }
 }
