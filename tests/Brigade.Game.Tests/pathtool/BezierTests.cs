@@ -8,9 +8,6 @@ public class BezierTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-
     private static Bezier Straight(params float[] lengths) => PathFixtures.Straight(lengths);
 
     [Fact]
@@ -21,8 +18,8 @@ public class BezierTests : IDisposable
         Assert.Equal(new[] { Vector3.Zero, new Vector3(10, 20, 0), new Vector3(30, 20, 0), new Vector3(40, 0, 0) }, path.points);
         Assert.Equal((1, 2), (path.NumSegments, path.NumAnchorPoints));
         var segment = path.GetPointsInSegment(0);
-        Near(new Vector3(20, 15, 0), Bezier.GetPoint(segment, 0.5f));
-        Near(Vector3.UnitX, path.GetTangent(segment, 0.5f));
+        PathFixtures.Near(new Vector3(20, 15, 0), Bezier.GetPoint(segment, 0.5f));
+        PathFixtures.Near(Vector3.UnitX, path.GetTangent(segment, 0.5f));
         Assert.Equal(path.tangent, path.GetTangent(segment, 0.5f));
         // The tangent clamps its parameter; the point extrapolates the cubic.
         Assert.Equal(path.GetTangent(segment, 1f), path.GetTangent(segment, 3f));
@@ -71,9 +68,9 @@ public class BezierTests : IDisposable
 
         path.RotatePoints(90);
 
-        Near(new Vector3(20, 0, 20), path.points[0]);
-        Near(new Vector3(20, 0, -20), path.points[3]);
-        Near(new Vector3(20, 20, 10), path.points[1]);
+        PathFixtures.Near(new Vector3(20, 0, 20), path.points[0]);
+        PathFixtures.Near(new Vector3(20, 0, -20), path.points[3]);
+        PathFixtures.Near(new Vector3(20, 20, 10), path.points[1]);
     }
 
     [Fact]
@@ -139,7 +136,7 @@ public class BezierTests : IDisposable
 
         var incoming = Vector3.Normalize(path.points[3] - path.points[2]);
         var outgoing = path.points[4] - path.points[3];
-        Near(incoming, Vector3.Normalize(outgoing));
+        PathFixtures.Near(incoming, Vector3.Normalize(outgoing));
         Assert.Equal(Vector3.Distance(new Vector3(40, 0, 7), path.points[3]), outgoing.Length(), 3);
     }
 

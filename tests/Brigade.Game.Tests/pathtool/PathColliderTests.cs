@@ -8,9 +8,6 @@ public class PathColliderTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-
     /// <summary>A fence panel 2 long along Z, 0.2 thick, standing 1.2 high on its origin.</summary>
     private static Mesh Panel() => PathFixtures.Box(new Vector3(-0.1f, 0f, 0f), new Vector3(0.1f, 1.2f, 2f), "Panel");
 
@@ -34,9 +31,9 @@ public class PathColliderTests : IDisposable
             var box = collider.GetBox(b);
             Assert.Equal(new Vector3(0.2f, 1.2f, 2f), box.Size);
             // On its feet (0 to 1.2 up), not half under the ground, and turned so its length runs along +X.
-            Near(new Vector3(2f * b + 1f, 0.6f, 0f), box.Center);
-            Near(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, box.Rotation));
-            Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, box.Rotation));
+            PathFixtures.Near(new Vector3(2f * b + 1f, 0.6f, 0f), box.Center);
+            PathFixtures.Near(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, box.Rotation));
+            PathFixtures.Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, box.Rotation));
         }
     }
 
@@ -53,8 +50,8 @@ public class PathColliderTests : IDisposable
             var box = collider.GetBox(b);
             var start = e.points[b];
             var along = e.tangentsAveraged[b];
-            Near(start + along * 1f + Vector3.UnitY * 0.6f, box.Center, 2e-3f);
-            Near(along, Vector3.Transform(Vector3.UnitZ, box.Rotation));
+            PathFixtures.Near(start + along * 1f + Vector3.UnitY * 0.6f, box.Center, 2e-3f);
+            PathFixtures.Near(along, Vector3.Transform(Vector3.UnitZ, box.Rotation));
         }
     }
 

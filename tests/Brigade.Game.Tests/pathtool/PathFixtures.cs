@@ -5,6 +5,9 @@ namespace Brigade.Game.Tests;
 /// <summary>Small paths and pieces whose results can be worked out by hand.</summary>
 public static class PathFixtures
 {
+    public static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
     /// <summary>A straight path along +X of the given segment lengths, controls at thirds so arc length follows t.</summary>
     public static Bezier Straight(params float[] lengths) => Along(Vector3.UnitX, lengths);
 

@@ -8,9 +8,6 @@ public class PathObjectTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-
     /// <summary>1 wide, 1 high, 2 long along Z, centred on its origin: vertices only at z = ±1.</summary>
     private static Mesh Block() => PathFixtures.Box(new Vector3(-0.5f, -0.5f, -1f), new Vector3(0.5f, 0.5f, 1f));
 
@@ -34,13 +31,13 @@ public class PathObjectTests : IDisposable
         // The path runs along +X, so the piece's length (Z) turns onto X and its width onto -Z.
         var v = mesh.VertexSpan;
         var bounds = mesh.Bounds;
-        Near(new Vector3(0f, -0.5f, -0.5f), bounds.Min);
-        Near(new Vector3(4f, 0.5f, 0.5f), bounds.Max);
+        PathFixtures.Near(new Vector3(0f, -0.5f, -0.5f), bounds.Min);
+        PathFixtures.Near(new Vector3(4f, 0.5f, 0.5f), bounds.Max);
         // Copy 1 starts where copy 0 ends; the second copy's triangles index its own vertices.
         Assert.Equal(2f, v[8..].ToArray().Min(p => p.X), 3);
         Assert.Equal(8, mesh.IndexSpan[36..].ToArray().Min());
         // The piece's far end (z = +1) lands at the copy's far slice.
-        Near(new Vector3(2f, -0.5f, 0.5f), v[4]);
+        PathFixtures.Near(new Vector3(2f, -0.5f, 0.5f), v[4]);
     }
 
     [Fact]
@@ -72,8 +69,8 @@ public class PathObjectTests : IDisposable
         Assert.Equal((3f, 0.6f, 1f), (path.MeshLength, path.MeshWidth, path.MeshHeight));
         Assert.Equal(2, path.bezier!.NumMeshes);
         var bounds = path.BuiltMeshes[0].Bounds;
-        Near(new Vector3(-0.3f, 0f, 0f), bounds.Min);
-        Near(new Vector3(0.3f, 1f, 6f), bounds.Max);
+        PathFixtures.Near(new Vector3(-0.3f, 0f, 0f), bounds.Min);
+        PathFixtures.Near(new Vector3(0.3f, 1f, 6f), bounds.Max);
     }
 
     [Fact]
@@ -92,9 +89,9 @@ public class PathObjectTests : IDisposable
         var segment = path.bezier.GetPointsInSegment(0);
         var raw = positions[0].Select(d => path.bezier.GetTangent(segment, Bezier.CalculatetValue(tables[0], d))).ToList();
         Assert.Equal(raw.Count, e.tangentsAveraged.Count);
-        Near(raw[0], e.tangentsAveraged[0], 1e-5f);
-        Near(raw[^1], e.tangentsAveraged[^1], 1e-5f);
-        for (int j = 1; j < raw.Count - 1; j++) Near(Vector3.Normalize(raw[j - 1] + raw[j]), e.tangentsAveraged[j], 1e-5f);
+        PathFixtures.Near(raw[0], e.tangentsAveraged[0], 1e-5f);
+        PathFixtures.Near(raw[^1], e.tangentsAveraged[^1], 1e-5f);
+        for (int j = 1; j < raw.Count - 1; j++) PathFixtures.Near(Vector3.Normalize(raw[j - 1] + raw[j]), e.tangentsAveraged[j], 1e-5f);
         Assert.Same(e.tangentsAveraged, e.tangents);
     }
 

@@ -12,20 +12,8 @@ public static class GameplayScene
 
     public static void Build(LoadedScene scene)
     {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var cam = camera.AddComponent<Camera>();
-        cam.FieldOfView = 45f;
-        cam.FarClipPlane = 200f;
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = Palette.Sky;
-        var follow = camera.AddComponent<FollowCamera>();
-
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = QuaternionMath.Euler(50f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Color = Color.FromHex("#FFF4E0");
-        light.Intensity = 1f;
-        RenderSettings.AmbientLight = new Color(Palette.Sky.R * 0.35f, Palette.Sky.G * 0.35f, Palette.Sky.B * 0.35f, 1f);
+        var follow = SceneSky.AddCamera(200f).GameObject.AddComponent<FollowCamera>();
+        SceneSky.AddSun();
 
         var environment = new GameObject("Environment").AddComponent<EnvironmentSettings>();
         environment.fog = true;

@@ -12,21 +12,10 @@ public static class LevelEditorScene
     {
         var level = EditorSession.Current.Level;
         float reach = level is null ? 40f : MathF.Max(level.groundSize.X, level.groundSize.Y);
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var cam = camera.AddComponent<Camera>();
-        cam.FieldOfView = 45f;
-        cam.FarClipPlane = 400f;
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = Palette.Sky;
+        var cam = SceneSky.AddCamera(400f);
         // Steep enough to see round things, far enough back to frame the whole ground.
-        camera.Transform.SetPositionAndRotation(new Vector3(0f, reach * 0.7f, -reach * 0.4f), QuaternionMath.Euler(60f, 0f, 0f));
-
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = QuaternionMath.Euler(50f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Color = Color.FromHex("#FFF4E0");
-        light.Intensity = 1f;
-        RenderSettings.AmbientLight = new Color(Palette.Sky.R * 0.35f, Palette.Sky.G * 0.35f, Palette.Sky.B * 0.35f, 1f);
+        cam.Transform.SetPositionAndRotation(new Vector3(0f, reach * 0.7f, -reach * 0.4f), QuaternionMath.Euler(60f, 0f, 0f));
+        SceneSky.AddSun();
 
         var editor = new GameObject("LevelEditor").AddComponent<LevelEditor>();
         editor.view = cam;
