@@ -44,7 +44,7 @@ public class LevelPathTests : IDisposable
     [InlineData("""[{ "material": "gold", "points": [[0, 0], [1, 0], [2, 0], [3, 0]] }]""", "paths[0].material must be one of toy, hose, ground, not \"gold\"")]
     [InlineData("""[{ "axis": "Y", "points": [[0, 0], [1, 0], [2, 0], [3, 0]] }]""", "paths[0].axis must be one of Z, X, not \"Y\"")]
     [InlineData("""[{ "collider": "yes", "points": [[0, 0], [1, 0], [2, 0], [3, 0]] }]""", "paths[0].collider must be true or false, not the text \"yes\"")]
-    [InlineData("""[{ "colliderSize": [0, 1], "points": [[0, 0], [1, 0], [2, 0], [3, 0]] }]""", "paths[0].colliderSize must be two numbers above zero and at most 500 [width, depth]")]
+    [InlineData("""[{ "colliderSize": [0, 1], "points": [[0, 0], [1, 0], [2, 0], [3, 0]] }]""", "paths[0].colliderSize must be two numbers above zero [width, height]")]
     [InlineData("""[{ "width": 2, "points": [[0, 0], [1, 0], [2, 0], [3, 0]] }]""", "paths[0].width is not a field this level format knows")]
     [InlineData("""{}""", "paths must be a list, not an object")]
     public void A_spoilt_path_is_named_in_one_line(string paths, string problem)

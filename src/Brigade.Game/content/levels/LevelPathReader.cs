@@ -12,7 +12,13 @@ public static class LevelPathReader
             axis = OneOf(o, "axis", ["Z", "X"], "Z") == "X" ? ExtrusionAxis.X : ExtrusionAxis.Z,
             collider = o.OptionalBool("collider", true),
         };
-        if (o.Has("colliderSize")) path.colliderSize = o.OptionalSize2("colliderSize", Vector2.One, LevelFileReader.MaxGroundSide);
+        if (o.Has("colliderSize"))
+        {
+            var size = o.OptionalVector2("colliderSize", Vector2.One);
+            if (!(size.X > 0f && size.Y > 0f))
+                throw new LevelFieldException(o.PathOf("colliderSize"), "must be two numbers above zero [width, height]");
+            path.colliderSize = size;
+        }
 
         var points = ReadPoints(o);
         for (int i = 0; i < points.Count; i++) LevelFileReader.OnGround(level, $"{o.PathOf("points")}[{i}]", points[i]);

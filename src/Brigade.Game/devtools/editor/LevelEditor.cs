@@ -5,7 +5,8 @@ using System.Numerics;
 /// by dragging (on the snap grid), turns it with its turn handle or R, adds and deletes from the
 /// palette, undoes and redoes, saves the file back and plays the level at once. Shortcuts as in
 /// desktop editors: Ctrl+S, Ctrl+Z, Ctrl+Shift+Z (or Ctrl+Y), Delete, G to grab and R to turn
-/// (Shift+R the other way), F5 to play; Esc lets go of a grab, then of the selection.
+/// (Shift+R the other way), F5 to play; Esc lets go of a grab, then of the selection. The arrow
+/// keys pan the view and the mouse wheel zooms it.
 /// </summary>
 public class LevelEditor : Behaviour
 {
@@ -14,6 +15,12 @@ public class LevelEditor : Behaviour
 
     /// <summary>How far in front of a selected thing its turn handle floats.</summary>
     public const float TurnHandleDistance = 2f;
+
+    /// <summary>Metres a second the arrow keys pan the view by.</summary>
+    public const float PanSpeed = 15f;
+
+    /// <summary>Part of the way to the ground one notch of the wheel zooms.</summary>
+    public const float ZoomStep = 0.12f;
 
     public Camera? view;
     public Text? status;
@@ -26,6 +33,8 @@ public class LevelEditor : Behaviour
     [NonSerialized] private bool _dragRecorded;
     [NonSerialized] private LevelFile? _beforeDrag;
     [NonSerialized] private string _message = "";
+    [NonSerialized] private int _changes;
+    [NonSerialized] private int _shownChanges = -1;
 
     public EditorSession Session => EditorSession.Current;
 
@@ -46,6 +55,7 @@ public class LevelEditor : Behaviour
         if (Level is null) return;
         Keys();
         Mouse();
+        View();
         ShowStatus();
     }
 
@@ -55,6 +65,7 @@ public class LevelEditor : Behaviour
         _selected = item is { } i && Level is not null && LevelEditing.Exists(Level, i) ? i : null;
         _drag = EditorDrag.None;
         _handles?.Show(this);
+        _changes++;
     }
 
     public void Add(EditorAddition what)
@@ -125,7 +136,11 @@ public class LevelEditor : Behaviour
         SceneMaster.Instance?.ReloadScene(SceneID.Gameplay);
     }
 
-    public void ToggleSnap() => Session.Snap = Session.Snap > 0f ? 0f : 0.5f;
+    public void ToggleSnap()
+    {
+        Session.Snap = Session.Snap > 0f ? 0f : 0.5f;
+        _changes++;
+    }
 
     public void ToggleFrames(int which)
     {
@@ -275,6 +290,7 @@ public class LevelEditor : Behaviour
         }
 
         _handles?.Show(this);
+        _changes++;
     }
 
     private void Restore(LevelFile? level, string nothing)
@@ -304,6 +320,8 @@ public class LevelEditor : Behaviour
         if (_shown.IsAlive()) Destroy(_shown);
         _shown = EditorView.Build(Level);
         _handles?.Show(this);
+        _message = "";
+        _changes++;
     }
 
     private Vector3 ViewCentre()
@@ -317,14 +335,36 @@ public class LevelEditor : Behaviour
     private void Say(string message)
     {
         _message = message;
+        _changes++;
         if (message.Length > 0) Log.Info("Editor: " + message);
     }
 
+    // Written only when something changed, so an idle editor makes no new text each frame.
     private void ShowStatus()
     {
-        if (!status.IsAlive()) return;
-        string text = EditorView.Describe(Session, _selected, _message);
-        if (status.Value != text) status.Value = text;
+        if (!status.IsAlive() || _shownChanges == _changes) return;
+        _shownChanges = _changes;
+        status.Value = EditorView.Describe(Session, _selected, _message);
+    }
+
+    private void View()
+    {
+        if (!view.IsAlive()) return;
+        var move = Vector3.Zero;
+        if (Input.GetKey(KeyCode.LeftArrow)) move.X -= 1f;
+        if (Input.GetKey(KeyCode.RightArrow)) move.X += 1f;
+        if (Input.GetKey(KeyCode.UpArrow)) move.Z += 1f;
+        if (Input.GetKey(KeyCode.DownArrow)) move.Z -= 1f;
+        var camera = view.Transform;
+        if (move != Vector3.Zero) camera.Position += move * (PanSpeed * Time.UnscaledDeltaTime);
+        float wheel = Input.MouseScrollDelta.Y;
+        if (wheel != 0f && !UiSystem.Current.IsPointerOverUi)
+        {
+            // Along the view towards the ground, never closer than 4 m above it nor past 300 m.
+            var forward = Vector3.Transform(Vector3.UnitZ, camera.Rotation);
+            var to = camera.Position + forward * (camera.Position.Y / MathF.Max(0.1f, -forward.Y) * ZoomStep * wheel);
+            if (to.Y >= 4f && to.Y <= 300f) camera.Position = to;
+        }
     }
 
     private static LevelFile Copy(LevelFile level) => LevelFileReader.Read(level.name, LevelFileWriter.Write(level));
