@@ -136,4 +136,32 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Equal(edited, Editor.Level!.fires[0].position);
         Assert.True(EditorSession.Current.Unsaved);
     }
+
+    [Fact]
+    public void G_grabs_the_selection_until_a_click_r_turns_it_and_esc_calls_a_grab_off()
+    {
+        var shed = Editor.Level!.obstacles.First(o => o.kind == ObstacleKind.Shed);
+        var start = shed.position;
+        _host.Input.Click(OnScreen(start));
+        _host.Input.MovePointer(OnScreen(start));
+        _host.Step();
+
+        _host.Input.TapKey(KeyCode.G);
+        _host.Input.MovePointer(OnScreen(start + new Vector3(0f, 0f, 2f)));
+        _host.Step(2);
+        _host.Input.Click(OnScreen(start + new Vector3(0f, 0f, 2f)));
+        Assert.Equal(start + new Vector3(0f, 0f, 2f), shed.position);
+
+        _host.Input.TapKey(KeyCode.R);
+        _host.Step();
+        Assert.Equal(195f, Editor.Level!.obstacles.First(o => o.kind == ObstacleKind.Shed).rotation);
+
+        var moved = Editor.Level!.obstacles.First(o => o.kind == ObstacleKind.Shed).position;
+        _host.Input.TapKey(KeyCode.G);
+        _host.Input.MovePointer(OnScreen(moved + new Vector3(3f, 0f, 0f)));
+        _host.Step(2);
+        _host.Input.TapKey(KeyCode.Escape);
+        _host.Step();
+        Assert.Equal(moved, Editor.Level!.obstacles.First(o => o.kind == ObstacleKind.Shed).position);
+    }
 }
