@@ -131,11 +131,21 @@ public sealed class Bezier
     /// <summary>The curve parameter at which a segment's cumulative-length table reaches <paramref name="length"/>, to 4 decimals.</summary>
     public static float CalculatetValue(float[] array, float length)
     {
+        int start = 0;
+        return CalculatetValue(array, length, ref start);
+    }
+
+    /// <summary>
+    /// <see cref="CalculatetValue(float[], float)"/> for lengths asked in rising order: the search
+    /// starts at <paramref name="start"/>, where the last one ended, and walks on from there.
+    /// </summary>
+    public static float CalculatetValue(float[] array, float length, ref int start)
+    {
         int n = array.Length;
         if (n < 2 || length <= array[0]) return 0f;
         if (length >= array[n - 1]) return 1f;
 
-        int index = NearestEntry(array, length);
+        int index = NearestEntry(array, length, ref start);
 
         float step = 1f / (n - 1);
         if (array[index] == length) return Round4(index * step);
@@ -148,17 +158,30 @@ public sealed class Bezier
 
     /// <summary>
     /// The first entry of a rising table whose distance to <paramref name="length"/> is smallest, found
-    /// by halving rather than a walk over every entry, since a path asks this for every slice it lays.
+    /// by halving (or a short walk on from <paramref name="start"/>) rather than a walk over every
+    /// entry, since a path asks this for every slice it lays.
     /// </summary>
-    private static int NearestEntry(float[] array, float length)
+    private static int NearestEntry(float[] array, float length, ref int start)
     {
-        int lo = 0, hi = array.Length - 1;
-        while (lo < hi)
+        int lo, hi = array.Length - 1;
+        if (start > 0 && start <= hi && array[start - 1] < length)
         {
-            int mid = (lo + hi) >> 1;
-            if (array[mid] < length) lo = mid + 1;
-            else hi = mid;
+            // The next slice is a few entries on: walking there beats halving all over again.
+            lo = start;
+            while (lo < hi && array[lo] < length) lo++;
         }
+        else
+        {
+            lo = 0;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >> 1;
+                if (array[mid] < length) lo = mid + 1;
+                else hi = mid;
+            }
+        }
+
+        start = lo;
 
         // lo is now the first entry at or above the length; the one before it may be nearer.
         int index = lo > 0 && MathF.Abs(array[lo - 1] - length) <= MathF.Abs(array[lo] - length) ? lo - 1 : lo;

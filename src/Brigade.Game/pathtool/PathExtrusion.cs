@@ -95,13 +95,14 @@ public sealed class PathExtrusion
     /// <summary>Samples the path at every slice of every copy that fits: points, averaged tangents and their frames.</summary>
     public void GetPointsAndTangents(Bezier bezier)
     {
-        points.Clear();
-        binorms.Clear();
-        normals.Clear();
-        var raw = new List<Vector3>();
         var tables = bezier.ReferenceLengths();
         var lengths = tables.Select(t => t[^1]).ToList();
         var positions = bezier.MeshLengthsOnCurve(distinctVertexPositions, lengths);
+        int count = positions.Sum(p => p.Length);
+        points = new List<Vector3>(count);
+        binorms = new List<Vector3>(count);
+        normals = new List<Vector3>(count);
+        var raw = new List<Vector3>(count);
         for (int s = 0; s < positions.Count; s++)
         {
             // The segment in power form: the same point as the Bernstein form and, normalised, the
@@ -110,9 +111,10 @@ public sealed class PathExtrusion
             var a = -p0 + 3f * p1 - 3f * p2 + p3;
             var b = 3f * p0 - 6f * p1 + 3f * p2;
             var c = 3f * (p1 - p0);
+            int entry = 0;
             foreach (float distance in positions[s])
             {
-                float t = Bezier.CalculatetValue(tables[s], distance);
+                float t = Bezier.CalculatetValue(tables[s], distance, ref entry);
                 points.Add(((a * t + b) * t + c) * t + p0);
                 raw.Add(VectorMath.NormalizedOrZero((3f * a * t + 2f * b) * t + c));
             }
@@ -145,10 +147,10 @@ public sealed class PathExtrusion
             offset[v] = extrusionAxis == ExtrusionAxis.Z ? o with { Z = 0f } : o with { X = 0f };
         }
 
-        // Each point's turn as the images of the piece's three axes: a vertex is then three scaled
+        // Each slice's turn as the images of the piece's three axes: a vertex is then three scaled
         // sums, far cheaper over thousands of copies than turning every vertex by a quaternion.
-        var frames = new Matrix4x4[points.Count];
-        for (int j = 0; j < points.Count; j++) frames[j] = Frame(tangents[j], binorms[j], points[j] - origin);
+        // One copy's frames at a time, so a long path needs no array of them all.
+        var frames = new Matrix4x4[sliceCount];
 
         int copies = bezier.NumMeshes;
         var data = new PathMeshData
@@ -166,11 +168,13 @@ public sealed class PathExtrusion
         int w = 0;
         for (int copy = 0; copy < copies; copy++)
         {
+            int first = copy * (sliceCount - 1);
+            for (int k = 0; k < sliceCount; k++) frames[k] = Frame(tangents[first + k], binorms[first + k], points[first + k] - origin);
             for (int v = 0; v < vertexCount; v++, w++)
             {
-                int j = slice[v] + copy * (sliceCount - 1);
-                data.Vertices[w] = Vector3.Transform(offset[v], frames[j]);
-                if (data.Normals.Length > 0) data.Normals[w] = Vector3.TransformNormal(source.Normals[v], frames[j]);
+                ref readonly var frame = ref frames[slice[v]];
+                data.Vertices[w] = Vector3.Transform(offset[v], frame);
+                if (data.Normals.Length > 0) data.Normals[w] = Vector3.TransformNormal(source.Normals[v], frame);
             }
 
             if (data.UV.Length > 0) source.UV.CopyTo(data.UV, copy * vertexCount);

@@ -196,6 +196,22 @@ public class BezierTests : IDisposable
         Assert.Equal(Bezier.Round4(t), t);
     }
 
+    [Fact]
+    public void Lengths_asked_in_rising_order_find_the_same_parameters_as_lengths_asked_alone()
+    {
+        var curved = new Bezier(Vector3.Zero).ReferenceLengths()[0];
+        // A table that stands still for a while, as a segment with a control on its anchor may.
+        float[] plateau = [0f, 1f, 1f, 1f, 2f, 3f];
+        foreach (var table in new[] { curved, plateau })
+        {
+            int entry = 0;
+            for (float length = 0f; length <= table[^1] + 0.5f; length += table[^1] / 97f)
+                Assert.Equal(Bezier.CalculatetValue(table, length), Bezier.CalculatetValue(table, length, ref entry));
+        }
+
+        Assert.Equal(0.2f, Bezier.CalculatetValue(plateau, 1f));
+    }
+
     [Theory]
     [InlineData(1.00005f, 1.0000f)]
     [InlineData(1.00015f, 1.0002f)]
