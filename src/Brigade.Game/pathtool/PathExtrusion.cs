@@ -33,6 +33,8 @@ public sealed class PathExtrusion
     public float CustomWidthOfCollider;
     public float CustomHeightOfCollider;
 
+    [NonSerialized] private readonly List<Vector3> _raw = new();
+
     /// <summary>The middle of the piece's width and height ranges, which need not be its origin (a fence stands on it).</summary>
     public Vector2 CrossSectionCenter;
 
@@ -98,11 +100,11 @@ public sealed class PathExtrusion
         var tables = bezier.ReferenceLengths();
         var lengths = tables.Select(t => t[^1]).ToList();
         var positions = bezier.MeshLengthsOnCurve(distinctVertexPositions, lengths);
-        int count = positions.Sum(p => p.Length);
-        points = new List<Vector3>(count);
-        binorms = new List<Vector3>(count);
-        normals = new List<Vector3>(count);
-        var raw = new List<Vector3>(count);
+        points.Clear();
+        binorms.Clear();
+        normals.Clear();
+        var raw = _raw;
+        raw.Clear();
         for (int s = 0; s < positions.Count; s++)
         {
             // The segment in power form: the same point as the Bernstein form and, normalised, the
@@ -122,7 +124,8 @@ public sealed class PathExtrusion
 
         // A control point on its anchor gives a zero tangent there; the neighbouring direction is the one the eye expects.
         FillZeros(raw);
-        tangentsAveraged = new List<Vector3>(raw.Count);
+        // The lists are kept from build to build, so an edit's rebuild fills them again in place.
+        tangentsAveraged.Clear();
         for (int j = 0; j < raw.Count; j++)
             tangentsAveraged.Add(j == 0 || j == raw.Count - 1 ? raw[j] : VectorMath.NormalizedOrZero(raw[j - 1] + raw[j]));
         tangents = tangentsAveraged;
