@@ -7,6 +7,12 @@ namespace Brigade;
 
 public static class Program
 {
+#if DEBUG
+    private const bool IsDeveloperBuild = true;
+#else
+    private const bool IsDeveloperBuild = false;
+#endif
+
     public static int Main(string[] args)
     {
         var options = ProgramOptions.Parse(args, out var error);
@@ -53,8 +59,27 @@ public static class Program
         var realTime = Stopwatch.StartNew();
         using var engine = DesktopEngine.Create(dataFolder, Directory.Exists(assetFolder) ? assetFolder : null, realClock: () => realTime.Elapsed.TotalSeconds);
 
+        string? editPath = null;
+        if (options.EditLevel is { } edit && (editPath = LevelPaths.Resolve(edit, Directory.Exists(assetFolder) ? assetFolder : null)) is null)
+        {
+            Console.Error.WriteLine($"No level file '{edit}': give a level file, or the name of one in the level folder (like level03).");
+            return 2;
+        }
+
         if (!options.Showcase)
-            GameSetup.Register(engine, new GameSetupOptions { Desktop = !options.Headless, Autoplay = options.Autoplay, AutoplayLevels = options.Levels, RecordOpenedTo = options.RecordOpenedTo, Assist = options.Assist });
+        {
+            GameSetup.Register(engine, new GameSetupOptions
+            {
+                Desktop = !options.Headless,
+                Autoplay = options.Autoplay,
+                AutoplayLevels = options.Levels,
+                Developer = IsDeveloperBuild,
+                EditLevel = editPath,
+                RecordOpenedTo = options.RecordOpenedTo,
+                Assist = options.Assist,
+            });
+            if (editPath is not null && EditorSession.Current.Level is null) return 2;
+        }
 
         if (options.Headless && options.Autoplay)
         {
@@ -107,6 +132,7 @@ public static class Program
             ShowcaseScene.Register(engine);
             engine.Scenes.LoadScene(ShowcaseLayout.SceneName);
         }
+        else if (options.EditLevel is not null) engine.Scenes.LoadScene(EditorSession.SceneName);
         else if (engine.Scenes.Contains("Main")) engine.Scenes.LoadScene("Main");
         else engine.Logger.Info("No game scene is registered yet: the window shows the empty sky.");
     }

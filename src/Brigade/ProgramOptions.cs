@@ -18,6 +18,7 @@ public sealed class ProgramOptions
           --bench               with --showcase: run uncapped and print frame figures at the end;
                                 with --headless --autoplay: print the CPU time and bytes of a frame of play
           --assist              the auto-aim assist for this run (the stored setting is left as it is)
+          --edit LEVEL          open the level editor on LEVEL (a level file, or a name like level03 from the level folder)
           --mute                no sound device, even when one is present
           --no-batching         draw every object on its own (to compare with merged static geometry)
           --record-opened FILE  append the web addresses the game would open to FILE, one a line, instead of
@@ -44,6 +45,7 @@ public sealed class ProgramOptions
     public bool Mute { get; private set; }
 
     public bool Assist { get; private set; }
+    public string? EditLevel { get; private set; }
 
     public bool NoBatching { get; private set; }
 
@@ -95,6 +97,10 @@ public sealed class ProgramOptions
                 case "--bench": o.Bench = true; break;
                 case "--mute": o.Mute = true; break;
                 case "--assist": o.Assist = true; break;
+                case "--edit":
+                    if (!TakeValue(args, ref i, a, out var edit, out error)) return null;
+                    o.EditLevel = edit;
+                    break;
                 case "--no-batching": o.NoBatching = true; break;
                 case "--record-opened":
                     if (!TakeValue(args, ref i, a, out var record, out error)) return null;
@@ -116,6 +122,12 @@ public sealed class ProgramOptions
         if (o.Levels is not null && !o.Autoplay)
         {
             error = "--levels goes with --autoplay.";
+            return null;
+        }
+
+        if (o.EditLevel is not null && (o.Autoplay || o.Showcase))
+        {
+            error = "--edit opens the level editor; it can't be used with --autoplay or --showcase.";
             return null;
         }
 

@@ -27,11 +27,27 @@ public class ProgramOptionsTests
     [InlineData("--screenshot a.png", "needs --frames")]
     [InlineData("--headless --frames 2 --screenshot a.png", "can't be used with --headless")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'")]
+    [InlineData("--edit", "--edit needs a value")]
+    [InlineData("--edit level03 --autoplay", "can't be used with --autoplay")]
     public void RefusesBadCommandLinesWithTheReason(string line, string reason)
     {
         var o = ProgramOptions.Parse(line.Split(' '), out var error);
 
         Assert.Null(o);
         Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void A_level_to_edit_is_a_file_as_given_or_a_name_in_the_level_folder()
+    {
+        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        string shipped = Path.Combine(assets, "levels", "level03.json");
+
+        Assert.Equal(shipped, LevelPaths.Resolve("level03", assets));
+        Assert.Equal(shipped, LevelPaths.Resolve("level03.json", assets));
+        Assert.Equal(Path.GetFullPath(shipped), LevelPaths.Resolve(shipped, null));
+        Assert.Null(LevelPaths.Resolve("level99", assets));
+        Assert.Null(LevelPaths.Resolve(Path.Combine("levels", "level03"), assets));
+        Assert.Equal("level03", ProgramOptions.Parse(["--edit", "level03"], out _)!.EditLevel);
     }
 }

@@ -86,6 +86,7 @@ internal sealed class RaylibInputSource : IInputDeviceSource
         list.Add((KeyCode.Escape, KeyboardKey.Escape));
         list.Add((KeyCode.Tab, KeyboardKey.Tab));
         list.Add((KeyCode.Backspace, KeyboardKey.Backspace));
+        list.Add((KeyCode.Delete, KeyboardKey.Delete));
         list.Add((KeyCode.LeftShift, KeyboardKey.LeftShift));
         list.Add((KeyCode.RightShift, KeyboardKey.RightShift));
         list.Add((KeyCode.LeftControl, KeyboardKey.LeftControl));

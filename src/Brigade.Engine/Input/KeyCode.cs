@@ -10,4 +10,5 @@ public enum KeyCode
     Space, Return, Escape, Tab, Backspace,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    Delete,
 }

@@ -84,6 +84,19 @@ public class ShippedLevelsTests : IDisposable
 
         var start = new Footprint("the start", LevelBuilder.CrewStart(level.truck), new Vector2(2f * GroundTemplate.AgentRadius), 0f);
         foreach (var thing in solid.Concat(fires)) Assert.False(start.Overlaps(thing), $"{file}: the firefighter starts in {thing.Name}.");
+
+        // A path's own boxes overlap on its bends; with anything else they may not.
+        foreach (var path in LevelBuilder.Build(level).GetComponentsInChildren<PathObject>())
+        {
+            if (path.GetComponent<CompoundCollider>() is not { } boxes) continue;
+            for (int b = 0; b < boxes.BoxCount; b++)
+            {
+                var box = boxes.GetBox(b);
+                var along = QuaternionMath.Rotate(box.Rotation, Vector3.UnitZ);
+                var print = new Footprint($"{path.GameObject.Name} box {b}", box.Center, new Vector2(box.Size.X, box.Size.Z), MathF.Atan2(along.X, along.Z) * Mathf.Rad2Deg);
+                foreach (var thing in solid.Concat(fires).Append(start)) Assert.False(print.Overlaps(thing), $"{file}: {print.Name} stands in {thing.Name}.");
+            }
+        }
     }
 
     [Theory]

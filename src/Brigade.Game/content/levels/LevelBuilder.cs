@@ -14,6 +14,7 @@ public static class LevelBuilder
     public const string BystandersGroup = "Bystanders";
     public const string KeysGroup = "Keys";
     public const string WaterGroup = "Water";
+    public const string PathsGroup = "Paths";
     public const string StartName = "PlayerStart";
 
     public static GameObject Build(LevelFile file)
@@ -84,6 +85,12 @@ public static class LevelBuilder
         {
             var water = Group(root, WaterGroup);
             foreach (var w in file.water) Place(WaterSurfaceTemplate.Build(water.Transform, w.size, w.flow, w.speed), w.position, w.rotation);
+        }
+
+        if (file.paths.Count > 0)
+        {
+            var paths = Group(root, PathsGroup);
+            for (int i = 0; i < file.paths.Count; i++) LevelPathBuilder.Build(paths.Transform, file.paths[i], i);
         }
 
         return root;

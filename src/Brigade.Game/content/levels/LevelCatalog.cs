@@ -17,10 +17,14 @@ public sealed class LevelCatalog
     /// <summary>Each template is also registered alone, under this prefix and its level name.</summary>
     public const string AssetPrefix = "Levels/";
 
+    /// <summary>The asset holding each template's file, in the same order ("" for the built-in level), for the level editor.</summary>
+    public const string FilesAsset = "LevelFiles";
+
     public const string FallbackName = "Fallback";
 
     private readonly List<GameObject> _templates = new();
     private readonly List<string> _files = new();
+    private string? _folder;
 
     /// <summary>The level templates in campaign order.</summary>
     public IReadOnlyList<GameObject> Templates => _templates;
@@ -37,7 +41,7 @@ public sealed class LevelCatalog
 
     public static LevelCatalog Load(string? folder)
     {
-        var catalog = new LevelCatalog();
+        var catalog = new LevelCatalog { _folder = folder };
         string[] paths = [];
         if (folder is null || !Directory.Exists(folder))
         {
@@ -87,6 +91,7 @@ public sealed class LevelCatalog
     {
         Assets.Register(ListAsset, new List<GameObject>(_templates));
         foreach (var template in _templates) Assets.Register(AssetPrefix + template.Name, template);
+        Assets.Register(FilesAsset, _files.Select(f => f.Length == 0 || _folder is null ? "" : Path.Combine(_folder, f)).ToList());
     }
 
     /// <summary>The level played when no file can be: one small fire in the open, ahead of the truck.</summary>

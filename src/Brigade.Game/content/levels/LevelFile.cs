@@ -21,4 +21,8 @@ public sealed class LevelFile
     public LevelAmbulance? ambulance;
     public List<LevelKey> keys = new();
     public List<LevelWater> water = new();
+    public List<LevelPath> paths = new();
+
+    /// <summary>The file's own notes (its top-level text fields whose names start with "_"), kept so a saved level keeps them.</summary>
+    public List<(string Name, string Text)> comments = new();
 }

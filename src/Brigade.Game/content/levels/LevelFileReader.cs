@@ -172,6 +172,9 @@ public static class LevelFileReader
             level.water.Add(water);
         }
 
+        foreach (var p in root.Objects("paths", required: false)) level.paths.Add(LevelPathReader.Read(p, level));
+        level.comments.AddRange(root.Comments());
+
         root.RejectUnread();
         return level;
     }
@@ -218,7 +221,7 @@ public static class LevelFileReader
 
     private static string KindList() => string.Join(", ", Enum.GetNames<ObstacleKind>()).ToLowerInvariant();
 
-    private static void OnGround(LevelFile level, string path, Vector3 position)
+    internal static void OnGround(LevelFile level, string path, Vector3 position)
     {
         var half = level.groundSize * 0.5f;
         if (MathF.Abs(position.X) > half.X || MathF.Abs(position.Z) > half.Y)

@@ -85,6 +85,23 @@ public sealed class LevelJsonObject
         return numbers.Length == 2 ? new Vector3(numbers[0], 0f, numbers[1]) : new Vector3(numbers[0], numbers[1], numbers[2]);
     }
 
+    /// <summary>A list of places, each [x, z] on the ground or [x, y, z].</summary>
+    public List<Vector3> RequirePositionList(string name)
+    {
+        var e = Require(name);
+        if (e.ValueKind != JsonValueKind.Array)
+            throw new LevelFieldException(PathOf(name), $"must be a list of [x, z] or [x, y, z] points, not {Describe(e)}");
+        var list = new List<Vector3>(e.GetArrayLength());
+        int i = 0;
+        foreach (var item in e.EnumerateArray())
+        {
+            var n = Numbers($"{name}[{i++}]", item, 2, 3, "[x, z] or [x, y, z]");
+            list.Add(n.Length == 2 ? new Vector3(n[0], 0f, n[1]) : new Vector3(n[0], n[1], n[2]));
+        }
+
+        return list;
+    }
+
     /// <summary>Two sides [width, depth], both above zero and at most <paramref name="max"/>.</summary>
     public Vector2 RequireSize2(string name, float max) => Size2(name, Require(name), max);
 
@@ -139,6 +156,15 @@ public sealed class LevelJsonObject
             throw new LevelFieldException(PathOf(name), $"lists {e.GetArrayLength()} entries; a level may have at most {maxCount}");
         int i = 0;
         foreach (var item in e.EnumerateArray()) list.Add(new LevelJsonObject(item, $"{PathOf(name)}[{i++}]"));
+        return list;
+    }
+
+    /// <summary>The comment fields ("_" names) that hold text, in file order.</summary>
+    public List<(string Name, string Text)> Comments()
+    {
+        var list = new List<(string, string)>();
+        foreach (var member in _element.EnumerateObject())
+            if (member.Name.StartsWith('_') && member.Value.ValueKind == JsonValueKind.String) list.Add((member.Name, member.Value.GetString()!));
         return list;
     }
 

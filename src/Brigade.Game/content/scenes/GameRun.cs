@@ -15,5 +15,8 @@ public sealed class GameRun
     /// <summary>Levels the bot has seen end in this run.</summary>
     public int AutoplayEnded { get; set; }
 
+    /// <summary>A developer run: the level editor is a key away.</summary>
+    public bool Developer { get; set; }
+
     public static GameRun Current => GameEngine.Require().Statics.Get<GameRun>();
 }

@@ -14,6 +14,7 @@ public static class GameSetup
         GameRun.Current.Autoplay = options.Autoplay;
         GameRun.Current.AutoplayLevels = options.AutoplayLevels;
         GameRun.Current.Assist = options.Assist;
+        GameRun.Current.Developer = options.Developer || options.EditLevel is not null;
         GameServices.WireDesktop();
         if (options.Desktop)
         {
@@ -35,5 +36,7 @@ public static class GameSetup
         engine.Scenes.Register(nameof(SceneID.Gameplay), GameplayScene.Build);
         engine.Scenes.Register(nameof(SceneID.Settings), _ => SettingsScreenBuilder.BuildScene());
         engine.Scenes.Register(nameof(SceneID.Shop), _ => ShopSceneBuilder.BuildScene());
+        engine.Scenes.Register(EditorSession.SceneName, LevelEditorScene.Build);
+        if (options.EditLevel is { } level) EditorSession.Current.Open(level);
     }
 }

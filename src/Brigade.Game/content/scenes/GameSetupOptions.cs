@@ -15,4 +15,10 @@ public sealed class GameSetupOptions
 
     /// <summary>The auto-aim assist for this run, without storing it.</summary>
     public bool Assist { get; init; }
+
+    /// <summary>A developer run: F2 opens the level editor on the level being played.</summary>
+    public bool Developer { get; init; }
+
+    /// <summary>The level file to open the editor on instead of the game, or null.</summary>
+    public string? EditLevel { get; init; }
 }

@@ -12,22 +12,11 @@ public static class GameplayScene
 
     public static void Build(LoadedScene scene)
     {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var cam = camera.AddComponent<Camera>();
-        cam.FieldOfView = 45f;
-        cam.FarClipPlane = 200f;
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = Palette.Sky;
+        var camera = SceneSky.AddCamera(200f).GameObject;
         var follow = camera.AddComponent<FollowCamera>();
         // The host fades flames and smoke into the ground with the camera's depth image.
         camera.AddComponent<EnableDepth>();
-
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = QuaternionMath.Euler(50f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Color = Color.FromHex("#FFF4E0");
-        light.Intensity = 1f;
-        RenderSettings.AmbientLight = new Color(Palette.Sky.R * 0.35f, Palette.Sky.G * 0.35f, Palette.Sky.B * 0.35f, 1f);
+        SceneSky.AddSun();
 
         var environment = new GameObject("Environment").AddComponent<EnvironmentSettings>();
         environment.fog = true;
@@ -75,6 +64,7 @@ public static class GameplayScene
         devtools.AddComponent<GameDebug>().slowmo = devtools.AddComponent<SlowmoToggler>();
         devtools.AddComponent<ScreenShot>();
         if (GameRun.Current.Autoplay) new GameObject("CampaignBot").AddComponent<CampaignBot>();
+        if (GameRun.Current.Developer) devtools.AddComponent<EditorLauncher>();
     }
 
     /// <summary>The aiming firefighter starts with play, over the fires the level controller collected, and stops with the level.</summary>
