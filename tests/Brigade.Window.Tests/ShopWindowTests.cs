@@ -29,9 +29,8 @@ public class ShopWindowTests
     public void AnOutfitBoughtAndPutOnInTheShopIsWhatTheFirefighterWearsInTheLevel()
     {
         using var data = new TempFolder();
-        string shot = Path.Combine(data.Path, "dressed.png");
         var env = new Dictionary<string, string> { ["DISPLAY"] = _display.Display };
-        using var game = GameProcess.Start(["--frames", "2400", "--screenshot", shot, "--mute", "--data-dir", data.Path], env);
+        using var game = GameProcess.Start(["--frames", "2400", "--mute", "--data-dir", data.Path], env);
         var xdo = new XDo(_display.Display);
         string window = xdo.FocusGameWindow();
         Thread.Sleep(2500);
@@ -64,15 +63,21 @@ public class ShopWindowTests
         xdo.Click(window, Close);
         Thread.Sleep(2000);
         xdo.HoldKey("space", TimeSpan.FromMilliseconds(300));
+        // Taken in the first moments of play, before the result panel and the ranking cover the field.
+        Thread.Sleep(300);
+        xdo.HoldKey("F10", TimeSpan.FromMilliseconds(50));
 
         Assert.Equal(0, game.WaitForExit(90));
         Assert.DoesNotContain("[error]", game.Output);
-        var png = PngImage.Load(shot);
-        int wearing = CoatPixels(png, first.coat);
+        var shots = Directory.GetFiles(Path.Combine(data.Path, "Screenshots"), "window_*.png");
+        Assert.Single(shots);
+        var png = PngImage.Load(shots[0]);
+        int wearing = CoatPixels(png, first.coat, BodyTop, BodyBottom, out int coatTop, out int coatBottom);
         Assert.True(wearing >= 12, $"{first.id}'s coat ({first.coat}) shows on {wearing} pixels where the firefighter stands");
         if (Far(first.coat, OutfitLooks.Default.coat))
         {
-            int classic = CoatPixels(png, OutfitLooks.Default.coat);
+            // Only the rows the coat covers: some outfits hang a red cape below another coat.
+            int classic = CoatPixels(png, OutfitLooks.Default.coat, coatTop, coatBottom, out _, out _);
             Assert.True(classic <= 3, $"the first outfit's red coat still shows on {classic} pixels");
         }
     }
@@ -91,17 +96,22 @@ public class ShopWindowTests
     }
 
     /// <summary>Pixels where the firefighter stands that show <paramref name="hex"/> in some light, from shade to full sun.</summary>
-    private static int CoatPixels(PngImage png, string hex)
+    private static int CoatPixels(PngImage png, string hex, int top, int bottom, out int firstRow, out int lastRow)
     {
         var c = Rgb(hex);
         double cc = c.R * c.R + c.G * c.G + c.B * c.B;
         int n = 0;
-        for (int y = BodyTop; y <= BodyBottom; y++)
+        (firstRow, lastRow) = (bottom, top);
+        for (int y = top; y <= bottom; y++)
         for (int x = BodyLeft; x <= BodyRight; x++)
         {
             var p = png[x, y];
             double s = Math.Clamp((p.R * c.R + p.G * c.G + p.B * c.B) / Math.Max(cc, 1.0), 0.3, 1.15);
-            if (Math.Abs(p.R - s * c.R) < 24 && Math.Abs(p.G - s * c.G) < 24 && Math.Abs(p.B - s * c.B) < 24) n++;
+            if (Math.Abs(p.R - s * c.R) < 24 && Math.Abs(p.G - s * c.G) < 24 && Math.Abs(p.B - s * c.B) < 24)
+            {
+                n++;
+                (firstRow, lastRow) = (Math.Min(firstRow, y), Math.Max(lastRow, y));
+            }
         }
 
         return n;
