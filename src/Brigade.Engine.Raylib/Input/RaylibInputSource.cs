@@ -46,6 +46,14 @@ internal sealed class RaylibInputSource : IInputDeviceSource
         _ui.SetScreenSize(width, height);
 
         var keyboard = input.Keyboard;
+        // raylib's key state only says where a key ended the frame: a tap pressed and let go between
+        // two polls reads as never down. Its queue of presses keeps such taps, so replay them first as
+        // a press (the engine keeps the press and the release of one frame apart).
+        for (int queued = GetKeyPressed(); queued != 0; queued = GetKeyPressed())
+        {
+            if (KeyOf((KeyboardKey)queued) is { } tapped) keyboard.SetKey(tapped, true);
+        }
+
         foreach (var (key, raylib) in Keys) keyboard.SetKey(key, IsKeyDown(raylib));
 
         var mouse = input.Mouse;
@@ -69,6 +77,13 @@ internal sealed class RaylibInputSource : IInputDeviceSource
         pad.SetRightStick(new Vector2(GetGamepadAxisMovement(0, GamepadAxis.RightX), -GetGamepadAxisMovement(0, GamepadAxis.RightY)));
         pad.SetTriggers((GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f, (GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f);
         foreach (var (button, raylib) in PadButtons) pad.SetButton(button, IsGamepadButtonDown(0, raylib));
+    }
+
+    private static KeyCode? KeyOf(KeyboardKey raylib)
+    {
+        foreach (var (key, r) in Keys)
+            if (r == raylib) return key;
+        return null;
     }
 
     private static (KeyCode, KeyboardKey)[] BuildKeys()

@@ -26,6 +26,9 @@ public static class UiKit
     private static readonly Vector4 CardShadowColor = new(0f, 0f, 0f, 0.2f);
     private const float CardShadowDrop = 6f;
 
+    /// <summary>What a button under the pointer or with the focus is tinted by.</summary>
+    public static readonly Vector4 HoverTint = new(0.86f, 0.87f, 0.9f, 1f);
+
     /// <summary>The scale a pressed button squashes to.</summary>
     public const float PressScale = 0.92f;
 
@@ -193,6 +196,8 @@ public static class UiKit
         var button = go.AddComponent<Button>();
         button.TargetGraphic = face;
         button.PressScale = PressScale;
+        // Hover and the keyboard's focus must read at a glance on white cards as on coloured buttons.
+        button.HighlightedColor = HoverTint;
         button.OnClick.AddListener(onClick);
         return button;
     }

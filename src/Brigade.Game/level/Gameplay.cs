@@ -123,6 +123,7 @@ public class Gameplay : Behaviour
                 break;
             case GameState.WarmUp:
                 if (current == GameState.End) return;
+                Log.Info($"Level {Profile.Instance?.LevelNumber ?? 1} is in its warm-up.");
                 EventManager.Instance?.PostNotification(GameEvent.OnLevelWarmup, this);
                 if (resultPanel.IsAlive()) resultPanel.SetActive(false);
                 break;
@@ -158,12 +159,15 @@ public class Gameplay : Behaviour
         if (player.IsAlive()) player.Play();
         else Log.Error($"Gameplay '{Name}' has no firefighter to start.");
         Tweens.DelayedCall(GiveUpDelay, ShowGiveUp, ignoreTimeScale: true).SetLink(GameObject);
+        Log.Info("Play has started.");
         EventManager.Instance?.PostNotification(GameEvent.OnLevelStart, this);
     }
 
     private void ShowResult()
     {
-        if (this.IsAlive() && resultPanel.IsAlive()) resultPanel.SetActive(true);
+        if (!this.IsAlive()) return;
+        Log.Info(IsWin ? "The result panel shows a win." : "The result panel shows a loss.");
+        if (resultPanel.IsAlive()) resultPanel.SetActive(true);
     }
 
     private void ShowGiveUp()

@@ -17,7 +17,10 @@ public class PauseMenu : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) Toggle();
+        // Esc that a screen in front took (its close or back control) is not also a pause.
+        if (Input.GetKeyDown(KeyCode.Escape) && !UiSystem.Current.Navigator.CancelHandledThisFrame) Toggle();
+        // The gamepad's Start pauses play; in the warm-up it starts the level instead.
+        else if (!IsOpen && Gamepad.Current.WasPressedThisFrame(GamepadButton.Start) && Gameplay.Instance is { State: Gameplay.GameState.Play }) Open();
     }
 
     public void Toggle()

@@ -22,6 +22,8 @@ public static class PauseMenuBuilder
             var button = UiKit.CardButton(names[i], card.Transform, GameUi.Top, GameUi.Top, new Vector2(0f, -100f - i * 72f), new Vector2(300f, 60f),
                 i == 0 ? UiKit.Accent : UiKit.PanelColor, actions[i]);
             UiKit.Label(button.Transform, "Label", labels[i], 28, i == 0 ? UiColors.White : UiKit.TextColor);
+            // Resume is where the focus starts and what Esc presses.
+            button.IsCancel = button.IsDefault = i == 0;
         }
 
         return menu;

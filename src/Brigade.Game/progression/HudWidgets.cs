@@ -13,6 +13,7 @@ public static class HudWidgets
     public const string JOYSTICK_NAME = "Joystick";
     public const string START_BUTTON = "StartButton";
     public const string GIVE_UP_BUTTON = "GiveUpButton";
+    public const string START_PROMPT_NAME = "Prompt";
 
     public const string START_PROMPT = "TAP OR PRESS A KEY TO START";
     public const string TUTORIAL_HINT = "WALK WITH WASD OR DRAG - FACE A FIRE TO SPRAY";
@@ -92,9 +93,16 @@ public static class HudWidgets
         var area = UiKit.Fill(START_BUTTON, parent);
         area.GameObject.AddComponent<Image>().Color = UiColors.Clear;
         var start = area.GameObject.AddComponent<StartControl>();
-        area.GameObject.AddComponent<Button>().OnClick.AddListener(start.OnTap);
+        var tap = area.GameObject.AddComponent<Button>();
+        tap.OnClick.AddListener(start.OnTap);
+        // The whole window is no control to focus; the prompt below stands for it.
+        tap.Navigable = false;
         // Above the warm-up screen's upgrade cards, which stand along the bottom.
-        var prompt = UiKit.Rect("Prompt", area.Transform, new Vector2(0.5f), new Vector2(0f, -100f), new Vector2(800f, 60f));
+        var prompt = UiKit.Rect(START_PROMPT_NAME, area.Transform, new Vector2(0.5f), new Vector2(0f, -100f), new Vector2(800f, 60f));
+        prompt.GameObject.AddComponent<Image>().Color = UiColors.Clear;
+        var promptButton = prompt.GameObject.AddComponent<Button>();
+        promptButton.OnClick.AddListener(start.OnTap);
+        promptButton.IsDefault = true;
         var text = UiKit.Label(prompt.Transform, "PromptText", START_PROMPT, 34, UiColors.White);
         Tweens.Fade(text, 0.35f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true).SetLink(text.GameObject);
         return start;
@@ -105,6 +113,8 @@ public static class HudWidgets
     {
         var button = UiKit.Button(GIVE_UP_BUTTON, parent, "GIVE UP", new Vector2(0f, 1f), new Vector2(116f, -52f), new Vector2(190f, 64f),
             UiColors.FromHex("#5E5A57"), static () => Gameplay.Instance?.End());
+        // Over live play the arrows walk and Esc pauses (whose menu gives up too): a mouse shortcut only.
+        button.Navigable = false;
         button.GameObject.SetActive(false);
         return button;
     }

@@ -36,7 +36,7 @@ public static class ResultPanelBuilder
         result.earnText = earnText;
         result.card = card.Transform;
         result.winObject = Outcome(face, WIN_NAME, WIN_WORD, UiKit.Accent, UiIcons.ThumbsUp);
-        AddButton(result.winObject, NEXT_BUTTON, "NEXT", 0f, 280f, UiKit.Accent, Next);
+        AddButton(result.winObject, NEXT_BUTTON, "NEXT", 0f, 280f, UiKit.Accent, Next).IsDefault = true;
         result.outOfWaterObject = Outcome(face, OUT_OF_WATER_NAME, OUT_OF_WATER_WORD, UiKit.AlertColor, UiIcons.EmptyTank);
         AddLossButtons(result.outOfWaterObject);
         result.giveUpObject = Outcome(face, GIVE_UP_NAME, GIVE_UP_WORD, UiKit.TextColor, UiIcons.WhiteFlag);
@@ -57,15 +57,16 @@ public static class ResultPanelBuilder
 
     private static void AddLossButtons(GameObject block)
     {
-        AddButton(block, RETRY_BUTTON, "RETRY", -135f, 240f, UiKit.Accent, Retry);
+        AddButton(block, RETRY_BUTTON, "RETRY", -135f, 240f, UiKit.Accent, Retry).IsDefault = true;
         AddButton(block, SKIP_BUTTON, "SKIP", 135f, 240f, UiKit.GemColor, Skip);
     }
 
-    private static void AddButton(GameObject block, string name, string label, float x, float width, Vector4 colour, Action onClick)
+    private static Button AddButton(GameObject block, string name, string label, float x, float width, Vector4 colour, Action onClick)
     {
         var button = UiKit.Button(name, block.Transform, label, new Vector2(0.5f, 0f), new Vector2(x, 72f), new Vector2(width, 92f), colour, onClick);
         // Each of these reloads the level (and a skip raises its number): one press is one reload.
         button.GameObject.AddComponent<AntiDoubleClick>();
+        return button;
     }
 
     private static void Next() => Gameplay.Instance?.Replay();

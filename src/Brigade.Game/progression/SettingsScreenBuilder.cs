@@ -40,6 +40,7 @@ public static class SettingsScreenBuilder
 
         var close = UiKit.CardButton(CLOSE, card.Transform, GameUi.TopRight, new Vector2(0.5f), new Vector2(-10f, -10f), new Vector2(64f), UiKit.Accent, screen.Close);
         UiKit.Label(close.Transform, "X", "X", 34, UiColors.White);
+        close.IsCancel = true;
 
         root.GameObject.SetActive(true);
         return screen;
