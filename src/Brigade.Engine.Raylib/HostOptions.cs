@@ -25,4 +25,7 @@ public sealed class HostOptions
 
     /// <summary>Open without sound even when a device is present (tests that must not depend on one).</summary>
     public bool Mute { get; init; }
+
+    /// <summary>Lines that play the gamepad in place of a device ("tap South"), for scripted runs; null reads the real pad.</summary>
+    public TextReader? GamepadScript { get; init; }
 }

@@ -65,7 +65,7 @@ public sealed class RaylibHost
         // Start-up lines (GL version, device, formats) are worth keeping; a line per texture or mesh
         // loaded and freed afterwards is not, and formatting them would cost the frame.
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        InputSystem.For(_engine).Source = new RaylibInputSource(UiSystem.For(_engine));
+        InputSystem.For(_engine).Source = new RaylibInputSource(UiSystem.For(_engine), _options.GamepadScript is { } script ? new ScriptedGamepad(script) : null, _engine.Logger);
         _module = new WindowModule(_engine, Stats);
         _module.Scene.BatchStaticGeometry = _options.BatchStaticGeometry;
         _engine.AddModule(_module);

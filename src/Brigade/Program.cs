@@ -50,6 +50,7 @@ public static class Program
             Mute = options.Mute,
             BatchStaticGeometry = !options.NoBatching,
             TargetFps = options.Bench ? 0 : 60,
+            GamepadScript = options.PadFromStdin ? Console.In : null,
         });
         // Ctrl+C or a polite kill closes like the close button: quit notices and the save still happen.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);

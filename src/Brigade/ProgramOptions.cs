@@ -19,6 +19,8 @@ public sealed class ProgramOptions
                                 with --headless --autoplay: print the CPU time and bytes of a frame of play
           --mute                no sound device, even when one is present
           --no-batching         draw every object on its own (to compare with merged static geometry)
+          --pad-from-stdin      play the gamepad from lines on standard input ("tap South", "stick 0 -1")
+                                instead of a device, for scripted runs
           --help                this text
         """;
 
@@ -41,6 +43,8 @@ public sealed class ProgramOptions
     public bool Mute { get; private set; }
 
     public bool NoBatching { get; private set; }
+
+    public bool PadFromStdin { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -88,6 +92,7 @@ public sealed class ProgramOptions
                 case "--bench": o.Bench = true; break;
                 case "--mute": o.Mute = true; break;
                 case "--no-batching": o.NoBatching = true; break;
+                case "--pad-from-stdin": o.PadFromStdin = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default:
                     error = $"Unknown option '{a}'.";

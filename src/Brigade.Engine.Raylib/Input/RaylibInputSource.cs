@@ -36,8 +36,15 @@ internal sealed class RaylibInputSource : IInputDeviceSource
     ];
 
     private readonly UiSystem _ui;
+    private readonly ScriptedGamepad? _scriptedPad;
+    private readonly Logger _log;
 
-    public RaylibInputSource(UiSystem ui) => _ui = ui;
+    public RaylibInputSource(UiSystem ui, ScriptedGamepad? scriptedPad, Logger log)
+    {
+        _ui = ui;
+        _scriptedPad = scriptedPad;
+        _log = log;
+    }
 
     public void ReadDevices(InputSystem input)
     {
@@ -64,7 +71,8 @@ internal sealed class RaylibInputSource : IInputDeviceSource
         var wheel = GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) mouse.AddScroll(wheel);
 
-        ReadGamepad(input.Gamepad);
+        if (_scriptedPad is not null) _scriptedPad.Apply(input.Gamepad, _log);
+        else ReadGamepad(input.Gamepad);
     }
 
     private static void ReadGamepad(Gamepad pad)

@@ -20,11 +20,19 @@ public sealed class GameProcess : IDisposable
 
     public int Id => _process.Id;
 
-    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>Writes a line to the game's standard input (started with writeInput).</summary>
+    public void SendLine(string line)
+    {
+        _process.StandardInput.WriteLine(line);
+        _process.StandardInput.Flush();
+    }
+
+    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, bool writeInput = false)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
             UseShellExecute = false,
+            RedirectStandardInput = writeInput,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             WorkingDirectory = AppContext.BaseDirectory,
