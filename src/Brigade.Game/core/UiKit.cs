@@ -9,7 +9,8 @@ public static class UiKit
 {
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
 
-    public static readonly Vector4 PanelColor = UiColors.FromHex("#FFFFFF", 0.92f);
+    // Opaque: a panel over another screen must hide that screen's words.
+    public static readonly Vector4 PanelColor = UiColors.FromHex("#FFFFFF");
     public static readonly Vector4 TextColor = UiColors.FromHex("#2D2A32");
     public static readonly Vector4 Accent = UiColors.FromHex("#FF8A1F");
     public static readonly Vector4 CoinColor = UiColors.FromHex("#FFC93C");

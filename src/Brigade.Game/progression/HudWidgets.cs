@@ -20,8 +20,11 @@ public static class HudWidgets
 
     public static LevelUI Title(Transform parent)
     {
-        var rect = UiKit.Rect(TITLE_NAME, parent, new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(640f, 84f));
-        UiKit.Label(rect.GameObject, "", 64, UiKit.TextColor);
+        // On a plate of its own: dark letters straight on the level's ground vanish over a road.
+        var rect = UiKit.Rect(TITLE_NAME, parent, new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(360f, 84f));
+        UiKit.Rounded(rect.GameObject, UiKit.PanelColor).RaycastTarget = false;
+        UiKit.Label(rect.GameObject, "", 56, UiKit.TextColor);
+        NarrowPlace(rect.GameObject);
         return rect.GameObject.AddComponent<LevelUI>();
     }
 
@@ -30,6 +33,8 @@ public static class HudWidgets
         var root = UiKit.Panel(TUTORIAL_NAME, parent, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(820f, 60f), UiKit.PanelColor, out var face);
         face.GetComponent<Image>()!.RaycastTarget = false;
         UiKit.Label(face.Transform, "Hint", TUTORIAL_HINT, 24, UiKit.TextColor);
+        root.GameObject.AddComponent<CanvasGroup>();
+        NarrowPlace(root.GameObject);
         return root.GameObject.AddComponent<TutorialUI>();
     }
 
@@ -98,7 +103,9 @@ public static class HudWidgets
         // The whole window is no control to focus; the prompt below stands for it.
         tap.Navigable = false;
         // Above the warm-up screen's upgrade cards, which stand along the bottom.
-        var prompt = UiKit.Rect(START_PROMPT_NAME, area.Transform, new Vector2(0.5f), new Vector2(0f, -100f), new Vector2(800f, 60f));
+        // Clear of the cards' short-of-coins notices, which stand just above the cards.
+        var prompt = UiKit.Rect(START_PROMPT_NAME, area.Transform, new Vector2(0.5f), new Vector2(0f, -30f), new Vector2(800f, 60f));
+        prompt.GameObject.AddComponent<NarrowFit>();
         prompt.GameObject.AddComponent<Image>().Color = UiColors.Clear;
         var promptButton = prompt.GameObject.AddComponent<Button>();
         promptButton.OnClick.AddListener(start.OnTap);
@@ -107,6 +114,19 @@ public static class HudWidgets
         Tweens.Fade(text, 0.35f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true).SetLink(text.GameObject);
         return start;
     }
+
+    /// <summary>
+    /// In a window narrower than the top row needs, the title, the hint and the chapter bar step down
+    /// below the coin and gem counters of the top right corner, and shrink to fit the width.
+    /// </summary>
+    public static void NarrowPlace(GameObject widget)
+    {
+        var fit = widget.AddComponent<NarrowFit>();
+        fit.narrowShift = new Vector2(0f, -NarrowDrop);
+    }
+
+    /// <summary>How far the top row's centre widgets step down in a narrow window.</summary>
+    public const float NarrowDrop = 72f;
 
     /// <summary>Hidden until the level controller shows it, some seconds into play.</summary>
     public static Button GiveUp(Transform parent)

@@ -14,6 +14,7 @@ public static class LevelBarBuilder
     {
         dots = Math.Max(2, dots);
         var root = UiKit.Rect("LevelBar", parent, new Vector2(0.5f, 1f), new Vector2(0f, -126f), new Vector2(dots * Spacing, 64f));
+        HudWidgets.NarrowPlace(root.GameObject);
         var track = UiKit.Fill("Track", root.Transform);
         var group = track.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;

@@ -38,6 +38,7 @@ public static class UpgradePanelBuilder
         root.GameObject.SetActive(false);
         var panel = root.GameObject.AddComponent<UpgradePanel>();
         for (int i = 0; i < types.Length; i++) Card(root.Transform, types[i], new Vector2(i * (CardSize.X + Gap), 0f));
+        root.GameObject.AddComponent<NarrowFit>();
         root.GameObject.SetActive(true);
         return panel;
     }
@@ -70,5 +71,10 @@ public static class UpgradePanelBuilder
         upgrade.priceGroup = coinFace.GameObject;
         upgrade.rvGroup = videoFace.GameObject;
         upgrade.text = notice;
+
+        var look = card.GameObject.AddComponent<UpgradeCardLook>();
+        look.upgrade = upgrade;
+        look.face = UiKit.FaceOf(card.RectTransform);
+        look.price = price;
     }
 }

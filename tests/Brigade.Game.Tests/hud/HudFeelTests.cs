@@ -1,0 +1,108 @@
+using System.Numerics;
+
+namespace Brigade.Game.Tests;
+
+/// <summary>The level screen in play: pointers to fires off screen, the hint that goes, cards that say they can't be paid, narrow windows.</summary>
+public class HudFeelTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly LevelScreenRig _rig;
+
+    public HudFeelTests() => _rig = new LevelScreenRig(_host, firesPerLevel: 2);
+
+    public void Dispose() => _host.Dispose();
+
+    /// <summary>A camera at the origin looking along +Z, as the level's camera does, and the level started.</summary>
+    private FireEdgeArrows Play(Vector3 first, Vector3 second)
+    {
+        var gameplay = _rig.Load();
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>().FieldOfView = 45f;
+        gameplay.targets[0].go.Transform.Position = first;
+        gameplay.targets[1].go.Transform.Position = second;
+        _rig.StartPlay();
+        _host.Step(2);
+        return EngineObject.FindObjectOfType<FireEdgeArrows>()!;
+    }
+
+    private static Vector2 Centre(RectTransform arrow) => arrow.GetScreenRect().Center;
+
+    [Theory]
+    [InlineData(30f, 0f, 5f, "right")]
+    [InlineData(-30f, 0f, 5f, "left")]
+    [InlineData(0f, -10f, 5f, "bottom")]
+    [InlineData(30f, 0f, -10f, "right")]
+    public void A_fire_off_screen_gets_an_arrow_at_that_edge_and_one_in_view_gets_none(float x, float y, float z, string edge)
+    {
+        // One fire ahead in plain view, one off to a side, below, or behind the camera.
+        var arrows = Play(new Vector3(0f, 0f, 20f), new Vector3(x, y, z));
+
+        Assert.Equal(1, arrows.Shown);
+        var at = Centre(arrows.arrows[0]!);
+        switch (edge)
+        {
+            case "right": Assert.True(at.X > 1180f && at.Y is > 200f and < 520f, $"arrow at {at}"); break;
+            case "left": Assert.True(at.X < 100f && at.Y is > 200f and < 520f, $"arrow at {at}"); break;
+            default: Assert.True(at.Y > 620f, $"arrow at {at}"); break;
+        }
+    }
+
+    [Fact]
+    public void Arrows_go_when_the_fire_is_out_and_when_play_ends()
+    {
+        var arrows = Play(new Vector3(40f, 0f, 5f), new Vector3(-40f, 0f, 5f));
+        Assert.Equal(2, arrows.Shown);
+
+        _rig.Gameplay.targets[0].ChangeVolume(0f);
+        _host.Step();
+        Assert.Equal(1, arrows.Shown);
+
+        _rig.End("gave up");
+        Assert.Equal(0, arrows.Shown);
+        Assert.All(arrows.arrows, a => Assert.False(a!.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_hint_stays_through_the_warm_up_and_the_first_seconds_of_play_then_fades()
+    {
+        _rig.Load();
+        var hint = _rig.Parts.Tutorial;
+        _host.StepSeconds(10f);
+        Assert.True(hint.GameObject.ActiveSelf);
+
+        _rig.StartPlay();
+        _host.StepSeconds(hint.showSeconds - 0.5f);
+        Assert.Equal(1f, hint.GetComponent<CanvasGroup>()!.Alpha);
+        _host.StepSeconds(hint.fadeSeconds);
+        Assert.InRange(hint.GetComponent<CanvasGroup>()!.Alpha, 0.01f, 0.99f);
+        _host.StepSeconds(1f);
+        Assert.False(hint.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(500, 700)]
+    [InlineData(2560, 1440)]
+    public void The_top_row_and_the_bottom_widgets_stay_inside_the_window_and_clear_of_each_other(int width, int height)
+    {
+        _host.Input.SetScreenSize(width, height);
+        _rig.Load();
+        var meta = UiKit.CreateCanvas("MetaCanvas", 5).Transform;
+        var upgrades = UpgradePanelBuilder.Build(meta);
+        var counters = CurrencyCountersBuilder.Build(meta);
+        _rig.Parts.AddWarmUp(upgrades.GameObject);
+        _host.Step(2);
+
+        var window = new UiRect(0, 0, width, height);
+        var title = Rect(_rig.Parts.Title.GameObject);
+        var counter = Rect(counters.Counter.GameObject);
+        var row = Rect(upgrades.GameObject);
+        var prompt = Rect(LevelScreenRig.Find(HudWidgets.START_PROMPT_NAME)!);
+        foreach (var r in new[] { title, counter, row, prompt })
+            Assert.True(r.X >= 0 && r.XMax <= width + 0.5f && r.Y >= 0 && r.YMax <= height + 0.5f, $"{r} leaves the window {window}");
+        Assert.True(title.Intersect(counter).Width <= 0f || title.Intersect(counter).Height <= 0f, $"the title {title} runs under the counters {counter}");
+        Assert.True(prompt.YMax <= row.Y - 34f * row.Height / 200f, $"the prompt {prompt} runs into the cards' notices above {row}");
+    }
+
+    private static UiRect Rect(GameObject go) => go.GetRectTransform().GetScreenRect();
+}
