@@ -186,7 +186,12 @@ public class Gameplay : Behaviour
 
     public void NextLevel()
     {
-        if (Profile.Instance is { } profile) profile.LevelNumber += 1;
+        if (Profile.Instance is { } profile)
+        {
+            SkippedLevels.Add(profile.LevelNumber);
+            profile.LevelNumber += 1;
+        }
+
         SceneMaster.Instance?.ReloadScene(SceneID.Gameplay);
     }
 

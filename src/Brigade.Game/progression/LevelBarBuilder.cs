@@ -3,7 +3,7 @@ using System.Numerics;
 /// <summary>
 /// Builds the chapter bar: a thin track under a row of round dots, each dot with its five children
 /// in the order the bar addresses them (upcoming, done and current markers, the numbered face,
-/// the special face with a star).
+/// the special face with a star, the missed marker of a level lost or skipped).
 /// </summary>
 public static class LevelBarBuilder
 {
@@ -55,12 +55,18 @@ public static class LevelBarBuilder
         star.RaycastTarget = false;
         special.Stretch(new Vector2(-8f), new Vector2(-8f));
         special.GameObject.SetActive(false);
+        // Last, over the plain marker and the number, which still read through it.
+        Marker(dot, "Missed", MissedColor, 0f).GameObject.SetActive(false);
     }
 
-    private static void Marker(RectTransform dot, string name, Vector4 colour, float grow)
+    /// <summary>A level lost or skipped: a grey veil, plainly not the accent of a cleared one.</summary>
+    public static readonly Vector4 MissedColor = UiColors.FromHex("#5E5A57", 0.55f);
+
+    private static RectTransform Marker(RectTransform dot, string name, Vector4 colour, float grow)
     {
         var marker = UiKit.Fill(name, dot.Transform);
         marker.Stretch(new Vector2(-grow), new Vector2(-grow));
         UiKit.Circle(marker.GameObject, colour);
+        return marker;
     }
 }

@@ -105,4 +105,27 @@ public class HudFeelTests : IDisposable
     }
 
     private static UiRect Rect(GameObject go) => go.GetRectTransform().GetScreenRect();
+
+    [Theory]
+    [InlineData("won", false)]
+    [InlineData("gave up", true)]
+    [InlineData("dry", true)]
+    public void A_lost_level_s_dot_turns_grey_not_the_accent_of_a_cleared_one_and_a_skipped_one_stays_grey(string outcome, bool missed)
+    {
+        _rig.Load();
+        _rig.StartPlay();
+        _rig.End(outcome);
+        _host.StepSeconds(LevelBar.PopDelay + LevelBar.PopSeconds + 0.2f);
+        var dot = _rig.Parts.Bar.dotGroup!.Transform.GetChild(0);
+        Assert.Equal(missed, dot.GetChild(LevelBar.MISSED).GameObject.ActiveSelf);
+        Assert.Equal(!missed, dot.GetChild(LevelBar.DONE).GameObject.ActiveSelf);
+        if (!missed) return;
+
+        _host.Input.ClickWidget(ResultPanelBuilder.SKIP_BUTTON);
+        _host.Step(3);
+        Assert.Equal(2, _rig.LevelNumber);
+        dot = _rig.Parts.Bar.dotGroup!.Transform.GetChild(0);
+        Assert.True(dot.GetChild(LevelBar.MISSED).GameObject.ActiveSelf);
+        Assert.False(dot.GetChild(LevelBar.DONE).GameObject.ActiveSelf);
+    }
 }
