@@ -114,7 +114,8 @@ public sealed class RaylibHost
                 break;
             }
 
-            UpdateForeground();
+            if (!_options.StayInForeground) UpdateForeground();
+            if (WindowCapture.For(_engine).TakeSizeRequest() is { } size) SetWindowSize(size.Width, size.Height);
             if (IsKeyPressed(KeyboardKey.F11)) SetFullscreen(!IsWindowState(ConfigFlags.BorderlessWindowMode));
             if (_fullscreenRequest is bool wanted)
             {

@@ -19,6 +19,8 @@ public sealed class ProgramOptions
                                 with --headless --autoplay: print the CPU time and bytes of a frame of play
           --mute                no sound device, even when one is present
           --no-batching         draw every object on its own (to compare with merged static geometry)
+          --gallery DIR         write a PNG of every screen and of each level at warm-up, in play and at its
+                                result into DIR (fixed seeds, a fresh save), then exit 0
           --pad-from-stdin      play the gamepad from lines on standard input ("tap South", "stick 0 -1")
                                 instead of a device, for scripted runs
           --help                this text
@@ -45,6 +47,9 @@ public sealed class ProgramOptions
     public bool NoBatching { get; private set; }
 
     public bool PadFromStdin { get; private set; }
+
+    /// <summary>The folder the picture gallery is written to, or null.</summary>
+    public string? Gallery { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -93,6 +98,10 @@ public sealed class ProgramOptions
                 case "--mute": o.Mute = true; break;
                 case "--no-batching": o.NoBatching = true; break;
                 case "--pad-from-stdin": o.PadFromStdin = true; break;
+                case "--gallery":
+                    if (!TakeValue(args, ref i, a, out var gallery, out error)) return null;
+                    o.Gallery = gallery;
+                    break;
                 case "--help" or "-h": o.Help = true; break;
                 default:
                     error = $"Unknown option '{a}'.";
@@ -109,6 +118,12 @@ public sealed class ProgramOptions
         if (o.Levels is not null && !o.Autoplay)
         {
             error = "--levels goes with --autoplay.";
+            return null;
+        }
+
+        if (o.Gallery is not null && (o.Headless || o.Autoplay || o.Showcase || o.Frames is not null))
+        {
+            error = "--gallery needs a window of its own; it can't be used with --headless, --autoplay, --showcase or --frames.";
             return null;
         }
 

@@ -14,10 +14,10 @@ public class FollowCamera : Behaviour
     public float yaw;
     public float smoothTime = 0.25f;
     // Looks a little ahead of the firefighter: the fires are ahead, and the top of the screen holds the title and hints.
-    public Vector3 lookOffset = new(0f, 1f, 2.5f);
+    public Vector3 lookOffset = new(0f, 1f, 0.5f);
 
     /// <summary>Metres the view leads toward where the firefighter faces, and how slowly that lead follows a turn.</summary>
-    public float lookAhead = 2f;
+    public float lookAhead = 1.5f;
 
     public float leadSmoothTime = 0.6f;
 

@@ -21,7 +21,7 @@ public static class HudWidgets
     public static LevelUI Title(Transform parent)
     {
         // On a plate of its own: dark letters straight on the level's ground vanish over a road.
-        var rect = UiKit.Rect(TITLE_NAME, parent, new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(360f, 84f));
+        var rect = UiKit.Rect(TITLE_NAME, parent, new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(340f, 72f));
         UiKit.Rounded(rect.GameObject, UiKit.PanelColor).RaycastTarget = false;
         UiKit.Label(rect.GameObject, "", 56, UiKit.TextColor);
         NarrowPlace(rect.GameObject);

@@ -45,6 +45,13 @@ public class HudFeelTests : IDisposable
             case "left": Assert.True(at.X < 100f && at.Y is > 200f and < 520f, $"arrow at {at}"); break;
             default: Assert.True(at.Y > 620f, $"arrow at {at}"); break;
         }
+
+        // The picture points the same way: right 0°, up 90°, left 180°, down 270°.
+        float expected = edge switch { "right" => 0f, "left" => 180f, _ => 270f };
+        var sprite = arrows.arrows[0]!.GetComponent<Image>()!.Sprite;
+        int shown = Enumerable.Range(0, EdgeArrowSprites.Directions).First(i => ReferenceEquals(EdgeArrowSprites.For(i), sprite));
+        float off = MathF.Abs(((shown * 360f / EdgeArrowSprites.Directions - expected) % 360f + 540f) % 360f - 180f);
+        Assert.True(off <= 45f, $"the arrow points {shown * 360f / EdgeArrowSprites.Directions}°, not about {expected}°");
     }
 
     [Fact]
