@@ -25,6 +25,12 @@ public class WaterThrower : Behaviour
     public AnimationCurve dropCurve = DefaultDropCurve();
 
     public float dropRange = 15f;
+
+    /// <summary>
+    /// How high the stream's middle rises over the straight line to its end, per metre of stream: water
+    /// thrown from a hose climbs and falls, and the end still lands where it is aimed.
+    /// </summary>
+    public float arcRise = 0.09f;
     public float minSmoothRange = 5f;
     public float throwForce = 0.5f;
     public Transform? startPoint;
@@ -187,7 +193,8 @@ public class WaterThrower : Behaviour
             float drop = dropCurve.Evaluate(percent * length / dropSpan);
             float u = currentLength == minSmoothRange ? 0f : Mathf.Clamp01((j * radius - minSmoothRange) / (currentLength - minSmoothRange));
             float k = Mathf.Clamp01(1f + (throwForce - 1f) * u);
-            var goal = basePosition + nozzleForward * (radius * j) + nozzleUp * drop;
+            float along = (float)j / Math.Max(1, particleCount - 1);
+            var goal = basePosition + nozzleForward * (radius * j) + nozzleUp * drop + Vector3.UnitY * (arcRise * length * 4f * along * (1f - along));
             var position = old + (goal - old) * k;
             var look = QuaternionMath.LookRotation(position - basePosition, Vector3.UnitY);
             marker.SetPositionAndRotation(position, look);
