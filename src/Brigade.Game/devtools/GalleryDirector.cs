@@ -103,6 +103,8 @@ public sealed class GalleryDirector : Behaviour
         yield return Frames(10);
         yield return Picture("screen-warmup-focus");
 
+        yield return FireStrengths();
+
         foreach (var scene in Enum.GetValues<SceneID>())
         {
             if (Array.IndexOf(LevelScenes, scene) >= 0 || !GameEngine.Require().Scenes.Contains(scene.ToString())) continue;
@@ -112,6 +114,32 @@ public sealed class GalleryDirector : Behaviour
             SceneMaster.Instance?.CloseScene(scene);
             yield return Frames(20);
         }
+    }
+
+    /// <summary>The first fire at three strengths, the camera still: a picture of how a fire shows that it weakens.</summary>
+    private IEnumerator FireStrengths()
+    {
+        if (Gameplay.Instance is not { targets.Count: > 0 } gameplay || gameplay.targets[0] is not quenvo.Fire fire) yield break;
+        float start = fire.volume;
+        foreach (int percent in (int[])[100, 40, 12])
+        {
+            fire.ChangeVolume(start * percent / 100f);
+            yield return Seconds(1.4f);
+            if (ScreenPoint(fire.Position) is { } at)
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"gallery: fire at {at.X:0},{at.Y:0} strength {percent}"));
+            yield return Picture($"fire-strength-{percent:000}");
+        }
+
+        fire.ChangeVolume(start);
+        yield return Seconds(1f);
+    }
+
+    /// <summary>Window pixels (y down) of a world point in front of the main camera.</summary>
+    private static System.Numerics.Vector2? ScreenPoint(System.Numerics.Vector3 world)
+    {
+        if (Camera.Main is not { } camera) return null;
+        var p = camera.WorldToScreenPoint(world, new System.Numerics.Vector2(Screen.Width, Screen.Height));
+        return p.Z <= 0f ? null : new System.Numerics.Vector2(p.X, Screen.Height - p.Y);
     }
 
     private IEnumerator PlayLevel(int n)
@@ -136,6 +164,13 @@ public sealed class GalleryDirector : Behaviour
         }
 
         Time.TimeScale = 1f;
+        if (gameplay.player?.thrower is { pointCount: > 2 } stream && ScreenPoint(stream.Transform.Position) is { } from
+            && ScreenPoint(stream.StreamEnd) is { } to && ScreenPoint(stream.points[stream.pointCount / 2]) is { } middle)
+        {
+            Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"gallery: level {n} stream from {from.X:0},{from.Y:0} to {to.X:0},{to.Y:0} middle {middle.X:0},{middle.Y:0} picture {_count + 1:000}"));
+        }
+
         yield return Picture($"level{n:00}-3-play");
         Time.TimeScale = FastPlay;
         yield return Until(() => !gameplay.IsAlive() || gameplay.State == Gameplay.GameState.End, 60 * 90);
