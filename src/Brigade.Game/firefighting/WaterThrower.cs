@@ -98,6 +98,20 @@ public class WaterThrower : Behaviour
         }
     }
 
+    /// <summary>The hiss's volume while the stream is out.</summary>
+    public const float HissVolume = 0.3f;
+
+    /// <summary>Set by the firefighter while the tank is nearly dry: the hiss coughs.</summary>
+    [NonSerialized] public bool lowWater;
+
+    /// <summary>1 normally; with a nearly dry tank, a stutter between a tenth and the whole of it.</summary>
+    private float Sputter()
+    {
+        if (!lowWater) return 1f;
+        float n = Mathf.PerlinNoise(Time.GameTime * 9f, 3.7f);
+        return n > 0.45f ? 1f : 0.1f;
+    }
+
     public void ChangeSfxVolume(float volume)
     {
         if (audioSource.IsAlive()) audioSource.Volume = volume;
@@ -154,7 +168,8 @@ public class WaterThrower : Behaviour
 
         if (audioSource.IsAlive())
         {
-            float goal = distance > 1f ? 0.3f : 0.05f;
+            // Silent with no stream out: a faint idle hiss was a steady noise under every screen of a level.
+            float goal = distance > 1f ? HissVolume * Sputter() : 0f;
             float v = audioSource.Volume;
             audioSource.Volume = v + (goal - v) * MathF.Min(1f, 5f * step);
         }

@@ -13,6 +13,9 @@ public class Player : Behaviour
     /// <summary>The tank counts as dry at this fill; the last few drops cannot reach a fire.</summary>
     public const float DryFill = 0.03f;
 
+    /// <summary>Below this share of a full tank the hiss sputters.</summary>
+    public const float LowWaterShare = 0.2f;
+
     /// <summary>Metres of hose paid out per second.</summary>
     public const float HoseSpeed = 10f;
 
@@ -141,6 +144,7 @@ public class Player : Behaviour
         GrowHose(dt);
         if (thrower is null) return;
 
+        thrower.lowWater = tube is not null && tube.Amount < LowWaterShare * waterAmount;
         if (thrower.Throwring)
         {
             tube?.ReleaseWater();

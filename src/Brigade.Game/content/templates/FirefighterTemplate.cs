@@ -95,10 +95,10 @@ public static class FirefighterTemplate
         stroke.polygon = jet;
 
         var splash = SplashEmitter(firefighter);
-        // The nozzle only sets the hiss's volume: a murmur at rest, louder while the stream is out.
+        // The nozzle only sets the hiss's volume: silent at rest, a hiss while the stream is out.
         var hiss = nozzle.AddComponent<AudioSource>();
         hiss.Loop = true;
-        hiss.Volume = 0.05f;
+        hiss.Volume = 0f;
         string hissName = GameSounds.Folder + "/" + GameSounds.WaterLoop;
         if (Assets.Contains(hissName)) hiss.Clip = Assets.Load<AudioClip>(hissName);
 
