@@ -8,9 +8,11 @@ namespace Brigade.Window.Tests;
 public class GalleryWindowTests : IClassFixture<GalleryRun>
 {
     private readonly GalleryRun _gallery;
+    private readonly ITestOutputHelper _output;
 
-    public GalleryWindowTests(DisplayFixture display, GalleryRun gallery)
+    public GalleryWindowTests(DisplayFixture display, GalleryRun gallery, ITestOutputHelper output)
     {
+        _output = output;
         _gallery = new WindowFactAttribute().Skip is null ? gallery.Ensure(display.Display) : gallery;
     }
 
@@ -41,6 +43,7 @@ public class GalleryWindowTests : IClassFixture<GalleryRun>
             counts.Add(Count(png, x - 45, x + 45, y - 90, y + 30, IsFlame));
         }
 
+        _output.WriteLine($"flame pixels at 100 %, 40 %, 12 %: {string.Join(", ", counts)}");
         Assert.True(counts[0] > 150, $"hardly any flame at full strength: {string.Join(", ", counts)}");
         Assert.True(counts[0] > counts[1] && counts[1] > counts[2], $"flame pixels at 100 %, 40 %, 12 %: {string.Join(", ", counts)}");
         Assert.True(counts[2] < counts[0] * 0.7, $"flame pixels at 100 %, 40 %, 12 %: {string.Join(", ", counts)}");
@@ -67,6 +70,7 @@ public class GalleryWindowTests : IClassFixture<GalleryRun>
             if (off >= 10f) bent++;
         }
 
+        _output.WriteLine(string.Join("; ", bends));
         Assert.True(bent * 2 >= lines.Count, "the stream's middle off its chord: " + string.Join("; ", bends));
     }
 
@@ -77,6 +81,7 @@ public class GalleryWindowTests : IClassFixture<GalleryRun>
         var warm = _gallery.Picture("level06-1-warmup");
         var start = _gallery.Picture("level06-2-start");
         int before = EdgeCount(warm), after = EdgeCount(start);
+        _output.WriteLine($"accent pixels at the edges: {before} in the warm-up, {after} just after the start");
         Assert.True(after - before > 150, $"accent pixels at the edges: {before} in the warm-up, {after} just after the start");
     }
 

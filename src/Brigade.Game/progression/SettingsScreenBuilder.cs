@@ -21,22 +21,28 @@ public static class SettingsScreenBuilder
     private const float RowGap = 14f;
     private static readonly Vector2 CardSize = new(560f, 520f);
 
-    public static SettingsScreen BuildScene() => Build(GameUi.Canvas("SettingsCanvas", SORTING_ORDER).Transform);
+    /// <summary>
+    /// The vibration switch is built only where something can vibrate: a desktop has no motor, so
+    /// there it is left out (the stored setting stays as it was, for a phone build).
+    /// </summary>
+    public static SettingsScreen BuildScene(bool vibration = false) => Build(GameUi.Canvas("SettingsCanvas", SORTING_ORDER).Transform, vibration);
 
-    public static SettingsScreen Build(Transform canvas)
+    public static SettingsScreen Build(Transform canvas, bool vibration = false)
     {
+        var cardSize = vibration ? CardSize : CardSize - new Vector2(0f, RowHeight + RowGap);
         var root = UiKit.Fill(ROOT, canvas);
         root.GameObject.SetActive(false);
         var screen = root.GameObject.AddComponent<SettingsScreen>();
         UiKit.Dim("Backdrop", root.Transform);
-        var card = UiKit.Card("SettingsCard", root.Transform, GameUi.Middle, GameUi.Middle, Vector2.Zero, CardSize, UiKit.PanelColor);
-        GameUi.Label("Title", card.Transform, GameUi.Top, GameUi.Top, new Vector2(0f, -28f), new Vector2(CardSize.X, 56f),
+        var card = UiKit.Card("SettingsCard", root.Transform, GameUi.Middle, GameUi.Middle, Vector2.Zero, cardSize, UiKit.PanelColor);
+        GameUi.Label("Title", card.Transform, GameUi.Top, GameUi.Top, new Vector2(0f, -28f), new Vector2(cardSize.X, 56f),
             "SETTINGS", 42, TextAnchor.MiddleCenter, UiKit.TextColor, bold: true);
 
         screen.sound = Row(card.Transform, 0, "SOUND", SOUND, screen.ToggleSound);
         screen.music = Row(card.Transform, 1, "MUSIC", MUSIC, screen.ToggleMusic);
-        screen.vibrate = Row(card.Transform, 2, "VIBRATION", VIBRATE, screen.ToggleVibrate);
-        screen.fullscreen = Row(card.Transform, 3, "FULL SCREEN", FULLSCREEN, screen.ToggleFullscreen);
+        int row = 2;
+        if (vibration) screen.vibrate = Row(card.Transform, row++, "VIBRATION", VIBRATE, screen.ToggleVibrate);
+        screen.fullscreen = Row(card.Transform, row, "FULL SCREEN", FULLSCREEN, screen.ToggleFullscreen);
 
         var close = UiKit.CardButton(CLOSE, card.Transform, GameUi.TopRight, new Vector2(0.5f), new Vector2(-10f, -10f), new Vector2(64f), UiKit.Accent, screen.Close);
         UiKit.Label(close.Transform, "X", "X", 34, UiColors.White);

@@ -56,6 +56,9 @@ public static class GameplayScene
         screen.AddWarmUp(upgrades.GameObject);
         PauseMenuBuilder.Build(UiKit.CreateCanvas("PauseCanvas", 20).Transform);
 
+        // The music outlives the level's reloads; asking for it the first time starts it.
+        _ = MusicPlayer.Instance;
+
         var devtools = new GameObject("DevTools");
         devtools.AddComponent<GameDebug>();
         devtools.AddComponent<ScreenShot>();
