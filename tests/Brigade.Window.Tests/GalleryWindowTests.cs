@@ -1,4 +1,5 @@
 using System.Globalization;
+using Xunit.Abstractions;
 using System.Text.RegularExpressions;
 
 namespace Brigade.Window.Tests;
