@@ -22,6 +22,9 @@ public static class ResultPanelBuilder
 
     private static readonly Vector4 Backdrop = new(0.05f, 0.08f, 0.12f, 0.45f);
 
+    /// <summary>Where the coins earned stand, from the window's centre in canvas units: the card's centre, down to its earned line.</summary>
+    public static readonly Vector2 EarnedCentre = new(0f, -50f - 240f + 160f);
+
     public static ResultUI Build(Transform parent)
     {
         var root = UiKit.Fill(PANEL_NAME, parent);

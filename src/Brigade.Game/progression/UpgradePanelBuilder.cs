@@ -48,7 +48,9 @@ public static class UpgradePanelBuilder
         var card = UiKit.CardButton(ButtonName(type), row, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), offset, CardSize, UiKit.PanelColor);
         var t = card.Transform;
         GameUi.Label("Title", t, GameUi.Top, GameUi.Top, new Vector2(0f, -16f), new Vector2(CardSize.X, 40f), Title(type), 34, TextAnchor.MiddleCenter, UiKit.TextColor, bold: true);
-        var level = GameUi.Label("Level", t, GameUi.Top, GameUi.Top, new Vector2(0f, -62f), new Vector2(CardSize.X, 36f), "", 28, TextAnchor.MiddleCenter, UiKit.TextColor);
+        var level = GameUi.Label("Level", t, GameUi.Top, GameUi.Top, new Vector2(0f, -54f), new Vector2(CardSize.X, 32f), "", 26, TextAnchor.MiddleCenter, UiKit.TextColor);
+        // What the next level buys, so a card says what it does.
+        GameUi.Label("Gives", t, GameUi.Top, GameUi.Top, new Vector2(0f, -88f), new Vector2(CardSize.X, 26f), UpgradeCardLook.GainOf(type), 20, TextAnchor.MiddleCenter, UiKit.WithAlpha(UiKit.TextColor, 0.7f), bold: true);
 
         var coinFace = UiKit.Card("PriceGroup", t, GameUi.Bottom, GameUi.Bottom, new Vector2(0f, 18f), FaceSize, UiKit.CoinColor);
         GameUi.CoinIcon("Coin", coinFace.Transform, GameUi.Left, new Vector2(30f, 0f), 40f).Color = UiColors.White;
@@ -76,5 +78,8 @@ public static class UpgradePanelBuilder
         look.upgrade = upgrade;
         look.face = UiKit.FaceOf(card.RectTransform);
         look.price = price;
+        var gain = GameUi.Label("Gain", t, GameUi.Top, GameUi.Bottom, new Vector2(0f, 40f), new Vector2(CardSize.X + Gap, 40f), UpgradeCardLook.GainOf(type), 30, TextAnchor.MiddleCenter, UiKit.Accent, bold: true);
+        gain.GameObject.SetActive(false);
+        look.gain = gain;
     }
 }

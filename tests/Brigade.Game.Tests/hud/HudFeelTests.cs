@@ -135,4 +135,50 @@ public class HudFeelTests : IDisposable
         Assert.True(dot.GetChild(LevelBar.MISSED).GameObject.ActiveSelf);
         Assert.False(dot.GetChild(LevelBar.DONE).GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(3.99f, true)]
+    [InlineData(0f, false)]
+    public void Coins_earned_fly_from_the_result_panel_to_the_counter_once_they_have_counted_up(float water, bool flies)
+    {
+        _rig.Load();
+        var meta = UiKit.CreateCanvas("MetaCanvas", 5).Transform;
+        var counters = CurrencyCountersBuilder.Build(meta);
+        var flight = CurrencyCountersBuilder.BuildCollectEffect(meta, GameUi.Middle, ResultPanelBuilder.EarnedCentre, counters.CoinIcon.Transform, gems: false);
+        _rig.Parts.Result.coinFlight = flight;
+        _rig.StartPlay();
+        _rig.End("won", water);
+        _host.StepSeconds(ResultUI.CountUpSeconds * 0.5f);
+        Assert.DoesNotContain(flight.icons, i => i.GameObject.ActiveSelf);
+
+        _host.StepSeconds(ResultUI.CountUpSeconds * 0.5f + 0.2f);
+        Assert.Equal(flies, flight.icons.Any(i => i.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_card_the_coins_cannot_pay_greys_out_and_a_purchase_pops_it_and_says_what_it_gained()
+    {
+        _rig.Load();
+        var meta = UiKit.CreateCanvas("MetaCanvas", 5).Transform;
+        UpgradePanelBuilder.Build(meta);
+        _host.Step(2);
+        var card = _host.Input.FindButton(UpgradePanelBuilder.ButtonName(UpgradeType.WaterRange))!;
+        var look = card.GetComponent<UpgradeCardLook>()!;
+        Assert.False(look.Affordable);
+        Assert.Equal(UpgradeCardLook.ShortFace, look.face!.Color);
+
+        Profile.Instance!.Coins = 1000;
+        _host.Step();
+        Assert.True(look.Affordable);
+        Assert.Equal(UiKit.PanelColor, look.face.Color);
+
+        _host.Input.ClickWidget(card.Name);
+        _host.StepSeconds(UpgradeCardLook.PopSeconds * 0.4f);
+        Assert.True(card.Transform.LocalScale.X > 1.02f, $"the card did not pop: {card.Transform.LocalScale}");
+        Assert.True(look.gain!.GameObject.ActiveSelf);
+        Assert.Equal(UpgradeCardLook.GainOf(UpgradeType.WaterRange), look.gain.Value);
+        _host.StepSeconds(UpgradeCardLook.GainSeconds + 0.2f);
+        Assert.False(look.gain.GameObject.ActiveSelf);
+        Assert.Equal(1f, card.Transform.LocalScale.X, 3);
+    }
 }

@@ -50,7 +50,9 @@ public static class GameplayScene
 
         var meta = UiKit.CreateCanvas("MetaCanvas", 5).Transform;
         var upgrades = UpgradePanelBuilder.Build(meta);
-        CurrencyCountersBuilder.Build(meta);
+        var counters = CurrencyCountersBuilder.Build(meta);
+        // From where the result panel shows the coins earned, over its dimmed backdrop, to the counter.
+        screen.Result.coinFlight = CurrencyCountersBuilder.BuildCollectEffect(meta, GameUi.Middle, ResultPanelBuilder.EarnedCentre, counters.CoinIcon.Transform, gems: false, amount: 12);
         CollectKeyUIBuilder.BuildCollectKeyUI(meta);
         RatePromptBuilder.Build(meta);
         screen.AddWarmUp(upgrades.GameObject);
