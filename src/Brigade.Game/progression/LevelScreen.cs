@@ -23,6 +23,7 @@ public static class LevelScreen
         var joystick = HudWidgets.Joystick(t);
         joystick.GameObject.SetActive(false);
         FireEdgeArrows.Build(t);
+        FireOutPopups.Build(t);
         var giveUp = HudWidgets.GiveUp(t);
         var result = ResultPanelBuilder.Build(t);
         var bar = LevelBarBuilder.Build(t);

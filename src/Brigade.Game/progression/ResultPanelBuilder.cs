@@ -45,6 +45,7 @@ public static class ResultPanelBuilder
         result.giveUpObject = Outcome(face, GIVE_UP_NAME, GIVE_UP_WORD, UiKit.TextColor, UiIcons.WhiteFlag);
         AddLossButtons(result.giveUpObject);
 
+        StarCelebration.Build(root.Transform);
         root.GameObject.SetActive(false);
         return result;
     }

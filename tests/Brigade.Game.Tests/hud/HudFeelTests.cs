@@ -181,4 +181,43 @@ public class HudFeelTests : IDisposable
         Assert.False(look.gain.GameObject.ActiveSelf);
         Assert.Equal(1f, card.Transform.LocalScale.X, 3);
     }
+
+    [Fact]
+    public void A_fire_going_out_shows_a_plus_of_the_coins_its_water_was_worth_where_it_burnt()
+    {
+        Play(new Vector3(0f, 0f, 20f), new Vector3(2f, 0f, 22f));
+        var popups = EngineObject.FindObjectOfType<FireOutPopups>()!;
+        Player.ThrowWaterAmount = 1.5f;
+        _rig.Gameplay.targets[0].ChangeVolume(0f);
+        _host.Step();
+
+        var shown = popups.labels.Where(l => l!.GameObject.ActiveSelf).ToArray();
+        var label = Assert.Single(shown);
+        Assert.Equal("+75", label!.Value);
+        var at = label.GameObject.GetRectTransform().GetScreenRect().Center;
+        Assert.InRange(at.X, 540f, 740f);
+        _host.StepSeconds(FireOutPopups.Seconds + 0.1f);
+        Assert.False(label.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(5, "won", true)]
+    [InlineData(4, "won", false)]
+    [InlineData(5, "gave up", false)]
+    public void Clearing_the_chapter_s_star_level_ends_with_a_banner_and_confetti(int level, string outcome, bool celebrates)
+    {
+        _rig.Load(level);
+        _rig.StartPlay();
+        _rig.End(outcome);
+        var party = EngineObject.FindObjectOfType<StarCelebration>()!;
+        Assert.Equal(celebrates, party.Celebrating);
+        Assert.Equal(celebrates, party.banner!.ActiveSelf);
+        if (!celebrates) return;
+        var start = party.confetti[0]!.AnchoredPosition;
+        _host.StepSeconds(0.3f);
+        Assert.NotEqual(start, party.confetti[0]!.AnchoredPosition);
+        _host.StepSeconds(StarCelebration.Seconds);
+        Assert.All(party.confetti, c => Assert.False(c!.GameObject.ActiveSelf));
+        Assert.True(party.banner.ActiveSelf);
+    }
 }
