@@ -1,7 +1,7 @@
 /// <summary>
 /// The game's sounds, made from code at start-up and registered as "Sounds/&lt;name&gt;": a bright
 /// arpeggio for a win, a falling pair for a loss, a sparkle for pickups, a click-pop for upgrades,
-/// and a soft looping hiss for the nozzle.
+/// a thunk for the end of the hose, and a soft looping hiss for the nozzle.
 /// </summary>
 public static class GameSounds
 {
@@ -12,6 +12,7 @@ public static class GameSounds
     public const string Hit = "hit-08";
     public const string WaterLoop = "water-loop";
     public const string Click = "click";
+    public const string HoseEnd = "hose-end";
 
     public static void Register(AssetRegistry assets)
     {
@@ -32,6 +33,10 @@ public static class GameSounds
         yield return (Hit, static n => SoundSynth.Mix(n,
             SoundSynth.Sweep("a", Waveform.Square, 880f, 1320f, 0.09f, Envelope.Pluck, 0.25f),
             SoundSynth.Noise("b", 0.05f, 8, Envelope.Pluck, 0.2f, lowPass: 3000f)));
+        // A low thunk with a scrape: the hose pulled straight at the reel.
+        yield return (HoseEnd, static n => SoundSynth.Mix(n,
+            SoundSynth.Sweep("a", Waveform.Square, 180f, 90f, 0.14f, Envelope.Pluck, 0.3f),
+            SoundSynth.Noise("b", 0.1f, 5, Envelope.Pluck, 0.25f, lowPass: 900f)));
         yield return (Click, static n => SoundSynth.Tone(n, Waveform.Triangle, 660f, 0.05f, Envelope.Pluck, 0.4f));
         // Loops seamlessly: flat noise, band-limited to a hiss, with no envelope at its ends.
         yield return (WaterLoop, static n => SoundSynth.Noise(n, 1.5f, 21, Envelope.Flat, 0.35f, lowPass: 4000f, highPass: 400f));

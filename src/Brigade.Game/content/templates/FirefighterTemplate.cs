@@ -58,6 +58,7 @@ public static class FirefighterTemplate
 
         var player = go.AddComponent<Player>();
         player.rope = rope;
+        if (rope.GetComponent<HoseStrain>() is { } strain) strain.player = player;
         player.targetMask = GameLayers.FireMask;
         return go;
     }
@@ -122,13 +123,16 @@ public static class FirefighterTemplate
         rope.MaxSegments = 160;
         rope.Radius = 0.06f;
         hose.AddComponent<RopeCursor>();
-        TemplateParts.Show(hose, new Mesh { Name = HoseName }, ContentMaterials.Current.Hose);
+        var hoseRenderer = TemplateParts.Show(hose, new Mesh { Name = HoseName }, ContentMaterials.Current.Hose);
         var outline = hose.AddComponent<OutlinePolygon>();
         outline.points = OutlinePolygon.Circle(6, 0.065f);
         var stroke = hose.AddComponent<Stroke>();
         stroke.polygon = outline;
         stroke.curve = AnimationCurve.Constant(0f, 1f, 1f);
         hose.AddComponent<HoseTube>();
+        var strain = hose.AddComponent<HoseStrain>();
+        strain.rope = rope;
+        strain.hose = hoseRenderer;
         return rope;
     }
 
