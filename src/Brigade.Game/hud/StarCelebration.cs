@@ -59,7 +59,7 @@ public sealed class StarCelebration : Behaviour
         }
     }
 
-    /// <summary>The banner over the card's top and the confetti pieces, bursting from behind the card.</summary>
+    /// <summary>The banner under the card and the confetti pieces, bursting from behind the card.</summary>
     public static StarCelebration Build(Transform panel)
     {
         var layer = UiKit.Fill("StarCelebration", panel);
@@ -73,7 +73,8 @@ public sealed class StarCelebration : Behaviour
             celebration.confetti[i] = piece;
         }
 
-        var banner = UiKit.Panel("StarBanner", layer.Transform, new Vector2(0.5f), new Vector2(0f, 235f), new Vector2(420f, 76f), UiKit.CoinColor, out var face);
+        // Under the card: above it stands the chapter bar, which comes back at the end.
+        var banner = UiKit.Panel("StarBanner", layer.Transform, new Vector2(0.5f), new Vector2(0f, -322f), new Vector2(420f, 64f), UiKit.CoinColor, out var face);
         face.GetComponent<Image>()!.RaycastTarget = false;
         UiKit.Label(face.Transform, "Text", "STAR LEVEL!", 44, UiKit.TextColor);
         banner.GameObject.SetActive(false);
