@@ -28,4 +28,10 @@ public sealed class HostOptions
 
     /// <summary>Open without sound even when a device is present (tests that must not depend on one).</summary>
     public bool Mute { get; init; }
+
+    /// <summary>Never pause for a window in the background: scripted runs on a display without a window manager.</summary>
+    public bool StayInForeground { get; init; }
+
+    /// <summary>Lines that play the gamepad in place of a device ("tap South"), for scripted runs; null reads the real pad.</summary>
+    public TextReader? GamepadScript { get; init; }
 }

@@ -82,7 +82,7 @@ public sealed class RaylibHost
         // Start-up lines (GL version, device, formats) are worth keeping; a line per texture or mesh
         // loaded and freed afterwards is not, and formatting them would cost the frame.
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        InputSystem.For(_engine).Source = new RaylibInputSource(UiSystem.For(_engine));
+        InputSystem.For(_engine).Source = new RaylibInputSource(UiSystem.For(_engine), _options.GamepadScript is { } script ? new ScriptedGamepad(script) : null, _engine.Logger);
         _module = new WindowModule(_engine, Stats);
         _module.Scene.BatchStaticGeometry = _options.BatchStaticGeometry;
         _engine.AddModule(_module);
@@ -132,7 +132,8 @@ public sealed class RaylibHost
                 break;
             }
 
-            UpdateForeground();
+            if (!_options.StayInForeground) UpdateForeground();
+            if (WindowCapture.For(_engine).TakeSizeRequest() is { } size) SetWindowSize(size.Width, size.Height);
             if (IsKeyPressed(KeyboardKey.F11)) SetFullscreen(!IsWindowState(ConfigFlags.BorderlessWindowMode));
             if (_fullscreenRequest is bool wanted)
             {

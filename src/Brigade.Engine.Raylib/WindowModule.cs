@@ -59,6 +59,13 @@ internal sealed class WindowModule : IEngineModule, IDisposable
             CaptureSucceeded = Screenshot.Save(path, _logger);
             CapturePath = null;
         }
+        else if (WindowCapture.For(_engine).TakePictureRequest() is { } asked)
+        {
+            Rlgl.DrawRenderBatchActive();
+            bool written = Screenshot.Save(asked, _logger);
+            WindowCapture.For(_engine).Report(written);
+            if (!written) CaptureSucceeded = false;
+        }
 
         EndDrawing();
     }

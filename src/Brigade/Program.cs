@@ -42,7 +42,10 @@ public static class Program
             return RaylibHost.NoWindowExitCode;
         }
 
-        if (!DataFolder.TryResolve(options.DataDir, Environment.GetEnvironmentVariable, out var dataFolder, out var folderError))
+        // The gallery plays on a fresh save of its own, on a fixed day with fixed seeds, so two runs draw the same pictures.
+        using var gallerySave = options.Gallery is not null && options.DataDir is null ? new GallerySave() : null;
+        string? dataFolder = gallerySave?.Folder;
+        if (dataFolder is null && !DataFolder.TryResolve(options.DataDir, Environment.GetEnvironmentVariable, out dataFolder, out var folderError))
         {
             Console.Error.WriteLine(folderError);
             return 2;
@@ -57,7 +60,9 @@ public static class Program
         using var heldFolder = folderLock;
         string assetFolder = Path.Combine(AppContext.BaseDirectory, "assets");
         var realTime = Stopwatch.StartNew();
-        using var engine = DesktopEngine.Create(dataFolder, Directory.Exists(assetFolder) ? assetFolder : null, realClock: () => realTime.Elapsed.TotalSeconds);
+        using var engine = options.Gallery is not null
+            ? DesktopEngine.Create(dataFolder, Directory.Exists(assetFolder) ? assetFolder : null, new VirtualWallClock(GallerySave.Day), realClock: () => realTime.Elapsed.TotalSeconds, randomSeed: GallerySave.Seed)
+            : DesktopEngine.Create(dataFolder, Directory.Exists(assetFolder) ? assetFolder : null, realClock: () => realTime.Elapsed.TotalSeconds);
 
         string? editPath = null;
         if (options.EditLevel is { } edit && (editPath = LevelPaths.Resolve(edit, Directory.Exists(assetFolder) ? assetFolder : null)) is null)
@@ -98,9 +103,11 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             WindowShotFolder = Path.Combine(dataFolder, "Screenshots"),
-            Mute = options.Mute,
             BatchStaticGeometry = !options.NoBatching,
-            TargetFps = options.Bench ? 0 : 60,
+            TargetFps = options.Bench || options.Gallery is not null ? 0 : 60,
+            GamepadScript = options.PadFromStdin ? Console.In : null,
+            StayInForeground = options.Gallery is not null,
+            Mute = options.Mute || options.Gallery is not null,
         });
         // Ctrl+C or a polite kill closes like the close button: quit notices and the save still happen.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
@@ -114,8 +121,19 @@ public static class Program
             if (windowMode.Fullscreen) host.RequestFullscreen(true);
         }
 
-        int code = host.Run(() => OpenFirstScene(engine, options));
+        GalleryDirector? gallery = null;
+        int code = host.Run(() =>
+        {
+            OpenFirstScene(engine, options);
+            if (options.Gallery is { } folder) gallery = GalleryDirector.Install(Path.GetFullPath(folder));
+        });
         if (options.Bench) BenchReport.Print(host.Stats);
+        if (gallery is not null && !gallery.Finished)
+        {
+            Console.Error.WriteLine("The gallery was not finished.");
+            return 1;
+        }
+
         return code;
 
         void Close(PosixSignalContext context)

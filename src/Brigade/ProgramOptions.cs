@@ -23,6 +23,10 @@ public sealed class ProgramOptions
           --no-batching         draw every object on its own (to compare with merged static geometry)
           --record-opened FILE  append the web addresses the game would open to FILE, one a line, instead of
                                 starting the browser (for tests)
+          --gallery DIR         write a PNG of every screen and of each level at warm-up, in play and at its
+                                result into DIR (fixed seeds, a fresh save), then exit 0
+          --pad-from-stdin      play the gamepad from lines on standard input ("tap South", "stick 0 -1")
+                                instead of a device, for scripted runs
           --help                this text
         """;
 
@@ -48,6 +52,11 @@ public sealed class ProgramOptions
     public string? EditLevel { get; private set; }
 
     public bool NoBatching { get; private set; }
+
+    public bool PadFromStdin { get; private set; }
+
+    /// <summary>The folder the picture gallery is written to, or null.</summary>
+    public string? Gallery { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -106,6 +115,11 @@ public sealed class ProgramOptions
                     if (!TakeValue(args, ref i, a, out var record, out error)) return null;
                     o.RecordOpenedTo = record;
                     break;
+                case "--pad-from-stdin": o.PadFromStdin = true; break;
+                case "--gallery":
+                    if (!TakeValue(args, ref i, a, out var gallery, out error)) return null;
+                    o.Gallery = gallery;
+                    break;
                 case "--help" or "-h": o.Help = true; break;
                 default:
                     error = $"Unknown option '{a}'.";
@@ -128,6 +142,12 @@ public sealed class ProgramOptions
         if (o.EditLevel is not null && (o.Autoplay || o.Showcase))
         {
             error = "--edit opens the level editor; it can't be used with --autoplay or --showcase.";
+            return null;
+        }
+
+        if (o.Gallery is not null && (o.Headless || o.Autoplay || o.Showcase || o.Frames is not null))
+        {
+            error = "--gallery needs a window of its own; it can't be used with --headless, --autoplay, --showcase or --frames.";
             return null;
         }
 

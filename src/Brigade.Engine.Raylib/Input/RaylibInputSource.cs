@@ -36,8 +36,15 @@ internal sealed class RaylibInputSource : IInputDeviceSource
     ];
 
     private readonly UiSystem _ui;
+    private readonly ScriptedGamepad? _scriptedPad;
+    private readonly Logger _log;
 
-    public RaylibInputSource(UiSystem ui) => _ui = ui;
+    public RaylibInputSource(UiSystem ui, ScriptedGamepad? scriptedPad, Logger log)
+    {
+        _ui = ui;
+        _scriptedPad = scriptedPad;
+        _log = log;
+    }
 
     public void ReadDevices(InputSystem input)
     {
@@ -46,6 +53,14 @@ internal sealed class RaylibInputSource : IInputDeviceSource
         _ui.SetScreenSize(width, height);
 
         var keyboard = input.Keyboard;
+        // raylib's key state only says where a key ended the frame: a tap pressed and let go between
+        // two polls reads as never down. Its queue of presses keeps such taps, so replay them first as
+        // a press (the engine keeps the press and the release of one frame apart).
+        for (int queued = GetKeyPressed(); queued != 0; queued = GetKeyPressed())
+        {
+            if (KeyOf((KeyboardKey)queued) is { } tapped) keyboard.SetKey(tapped, true);
+        }
+
         foreach (var (key, raylib) in Keys) keyboard.SetKey(key, IsKeyDown(raylib));
 
         var mouse = input.Mouse;
@@ -56,7 +71,8 @@ internal sealed class RaylibInputSource : IInputDeviceSource
         var wheel = GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) mouse.AddScroll(wheel);
 
-        ReadGamepad(input.Gamepad);
+        if (_scriptedPad is not null) _scriptedPad.Apply(input.Gamepad, _log);
+        else ReadGamepad(input.Gamepad);
     }
 
     private static void ReadGamepad(Gamepad pad)
@@ -69,6 +85,13 @@ internal sealed class RaylibInputSource : IInputDeviceSource
         pad.SetRightStick(new Vector2(GetGamepadAxisMovement(0, GamepadAxis.RightX), -GetGamepadAxisMovement(0, GamepadAxis.RightY)));
         pad.SetTriggers((GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f, (GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f);
         foreach (var (button, raylib) in PadButtons) pad.SetButton(button, IsGamepadButtonDown(0, raylib));
+    }
+
+    private static KeyCode? KeyOf(KeyboardKey raylib)
+    {
+        foreach (var (key, r) in Keys)
+            if (r == raylib) return key;
+        return null;
     }
 
     private static (KeyCode, KeyboardKey)[] BuildKeys()

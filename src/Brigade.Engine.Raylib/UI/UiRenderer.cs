@@ -57,6 +57,18 @@ internal sealed class UiRenderer
 
         if (_clipping) EndScissorMode();
         _clipping = false;
+        if (ui.FocusRing is { } ring) DrawFocusRing(ring);
+    }
+
+    /// <summary>A thick rounded outline: the keyboard's focus, over the screen it belongs to.</summary>
+    private void DrawFocusRing(in UiFocusRing ring)
+    {
+        var r = ring.ScreenRect;
+        if (r.Width <= 0f || r.Height <= 0f) return;
+        float roundness = MathF.Min(1f, 2f * MathF.Min(28f * ring.Thickness / 5f, r.Height * 0.5f) / MathF.Min(r.Width, r.Height));
+        DrawRectangleRoundedLinesEx(new Rectangle(r.X, r.Y, r.Width, r.Height), roundness, 12, ring.Thickness, ColorConvert.ToRaylib(ring.Color));
+        LastDrawCalls++;
+        _lastTexture = uint.MaxValue;
     }
 
     private void SetClip(in UiDrawItem item)

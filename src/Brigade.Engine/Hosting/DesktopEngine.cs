@@ -9,7 +9,7 @@ public static class DesktopEngine
 {
     public const string LogFileName = "brigade.log";
 
-    public static GameEngine Create(string dataFolder, string? assetFolder, IWallClock? clock = null, IEnumerable<ILogSink>? extraSinks = null, Func<double>? realClock = null)
+    public static GameEngine Create(string dataFolder, string? assetFolder, IWallClock? clock = null, IEnumerable<ILogSink>? extraSinks = null, Func<double>? realClock = null, int? randomSeed = null)
     {
         clock ??= new SystemWallClock();
         var sinks = new List<ILogSink> { new ConsoleLogSink() };
@@ -36,7 +36,7 @@ public static class DesktopEngine
             RealClock = realClock,
             DataFolder = dataFolder,
             AssetFolder = assetFolder,
-            RandomSeed = unchecked((int)clock.Now.Ticks),
+            RandomSeed = randomSeed ?? unchecked((int)clock.Now.Ticks),
             LogSinks = sinks,
         });
         engine.Logger.Info($"Data folder: {dataFolder} (store: {store.Description}).");

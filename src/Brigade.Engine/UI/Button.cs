@@ -15,6 +15,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     [NonSerialized] private bool _pointerDown;
     [NonSerialized] private bool _squashed;
     [NonSerialized] private Vector3 _restScale;
+    [NonSerialized] private float _keyPressUntil = -1f;
 
     public UiEvent OnClick => _onClick;
 
@@ -39,14 +40,32 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     /// </summary>
     public bool IsCancel { get; set; }
 
+    /// <summary>The control the keyboard focus starts on when its screen comes to the front (NEXT, START).</summary>
+    public bool IsDefault { get; set; }
+
+    /// <summary>
+    /// False for a mouse shortcut that keys must not reach, such as a control over live play, where the
+    /// arrows walk and Esc pauses.
+    /// </summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>Set by the keyboard navigator while this button has the focus; it tints as highlighted.</summary>
+    [field: NonSerialized]
+    public bool HasFocus { get; internal set; }
+
+    /// <summary>Real seconds a press by key or gamepad shows the pressed tint and squash.</summary>
+    public const float KeyPressSeconds = 0.12f;
+
     public RectTransform RectTransform => GameObject.GetRectTransform();
 
     /// <summary>Interactable itself and under no canvas group that is not.</summary>
     public bool IsInteractable() => Interactable && CanvasGroup.AllowsInteraction(GameObject);
 
-    public bool IsPressed => _pointerDown && _pointerInside && IsInteractable();
+    public bool IsPressed => ((_pointerDown && _pointerInside) || IsKeyPressShowing) && IsInteractable();
 
-    public bool IsHighlighted => _pointerInside && IsInteractable();
+    public bool IsHighlighted => (_pointerInside || HasFocus) && IsInteractable();
+
+    private bool IsKeyPressShowing => _keyPressUntil >= 0f && Time.UnscaledTime < _keyPressUntil;
 
     void IPointerDownHandler.OnPointerDown(PointerEventData eventData)
     {
@@ -58,7 +77,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     void IPointerUpHandler.OnPointerUp(PointerEventData eventData)
     {
         _pointerDown = false;
-        Squash(false);
+        if (!IsKeyPressShowing) Squash(false);
     }
 
     void IPointerClickHandler.OnPointerClick(PointerEventData eventData)
@@ -77,7 +96,25 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         if (IsActiveAndEnabled && IsInteractable()) _onClick.Invoke();
     }
 
-    protected override void LateUpdate() => ApplyTint();
+    /// <summary>A press by key or gamepad: it squashes and tints for a moment as under a click, then clicks.</summary>
+    public void PressFromKeys()
+    {
+        if (!IsActiveAndEnabled || !IsInteractable()) return;
+        _keyPressUntil = Time.UnscaledTime + KeyPressSeconds;
+        Squash(true);
+        _onClick.Invoke();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_keyPressUntil >= 0f && !IsKeyPressShowing)
+        {
+            _keyPressUntil = -1f;
+            if (!_pointerDown) Squash(false);
+        }
+
+        ApplyTint();
+    }
 
     protected override void OnEnable() => ApplyTint();
 
@@ -85,6 +122,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     {
         _pointerDown = false;
         _pointerInside = false;
+        _keyPressUntil = -1f;
         Squash(false);
         if (Target() is { } g) g.TintColor = UiColors.White;
     }

@@ -47,6 +47,12 @@ public sealed class UiSystem : IEngineModule, IInputStage
 
     public GameEngine Engine { get; }
 
+    /// <summary>Keyboard and gamepad control of the screen in front; it runs right after the pointer's events.</summary>
+    public UiNavigator Navigator { get; } = new();
+
+    /// <summary>The focus ring the host draws over the canvases this frame, if any.</summary>
+    public UiFocusRing? FocusRing => Navigator.Ring;
+
     /// <summary>The window's drawable size in pixels: the engine's <see cref="Screen"/>, one size for the UI and the cameras.</summary>
     public Vector2 ScreenSize => new(Screen.Width, Screen.Height);
 
@@ -124,6 +130,8 @@ public sealed class UiSystem : IEngineModule, IInputStage
         var overlay = Engine.GetModule<DebugOverlay>();
         PointerHit = overlay is not null && overlay.IsOverControl(pointer.Position) ? null : Raycast(pointer.Position);
         _pointer.Process(pointer, PointerHit);
+        SortCanvases();
+        Navigator.Process(input, _canvases, ScreenSize);
     }
 
     /// <summary>Insertion sort: stable, allocation-free, and the list is almost always in order already.</summary>

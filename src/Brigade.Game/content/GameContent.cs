@@ -12,6 +12,7 @@ public static class GameContent
         GameLayers.Register();
         // The nozzle's hiss is taken when the firefighter is built, so the sounds come first.
         if (!Assets.Contains(GameSounds.Folder + "/" + GameSounds.WaterLoop)) GameSounds.Register(GameEngine.Require().Assets);
+        if (!Assets.Contains(GameSounds.Folder + "/" + GameMusic.Play)) GameMusic.Register(GameEngine.Require().Assets);
         RegisterTemplates();
         var levels = LevelCatalog.LoadFromAssets();
         levels.Register();

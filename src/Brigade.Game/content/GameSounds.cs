@@ -1,7 +1,7 @@
 /// <summary>
 /// The game's sounds, made from code at start-up and registered as "Sounds/&lt;name&gt;": a bright
 /// arpeggio for a win, a falling pair for a loss, a sparkle for pickups, a click-pop for upgrades, a rising whoosh for fever,
-/// and a soft looping hiss for the nozzle.
+/// a thunk for the end of the hose, and a soft looping hiss for the nozzle.
 /// </summary>
 public static class GameSounds
 {
@@ -13,6 +13,7 @@ public static class GameSounds
     public const string WaterLoop = "water-loop";
     public const string Click = "click";
     public const string Fever = "fever";
+    public const string HoseEnd = "hose-end";
 
     public static void Register(AssetRegistry assets)
     {
@@ -37,6 +38,11 @@ public static class GameSounds
         yield return (Fever, static n => SoundSynth.Mix(n,
             SoundSynth.Sweep("a", Waveform.Square, 330f, 990f, 0.45f, new Envelope(0.02f, 0.1f, 0.6f, 0.15f), 0.22f),
             SoundSynth.Sweep("b", Waveform.Triangle, 660f, 1320f, 0.45f, new Envelope(0.02f, 0.1f, 0.7f, 0.15f), 0.4f)));
+
+        // A low thunk with a scrape: the hose pulled straight at the reel.
+        yield return (HoseEnd, static n => SoundSynth.Mix(n,
+            SoundSynth.Sweep("a", Waveform.Square, 180f, 90f, 0.14f, Envelope.Pluck, 0.3f),
+            SoundSynth.Noise("b", 0.1f, 5, Envelope.Pluck, 0.25f, lowPass: 900f)));
         yield return (Click, static n => SoundSynth.Tone(n, Waveform.Triangle, 660f, 0.05f, Envelope.Pluck, 0.4f));
         // Loops seamlessly: flat noise, band-limited to a hiss, with no envelope at its ends.
         yield return (WaterLoop, static n => SoundSynth.Noise(n, 1.5f, 21, Envelope.Flat, 0.35f, lowPass: 4000f, highPass: 400f));

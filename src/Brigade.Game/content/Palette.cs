@@ -46,6 +46,9 @@ public static class Palette
     public static readonly Color FlameCore = Color.FromHex("#FFF3B0");
     public static readonly Color FlameMiddle = Color.FromHex("#FFB23E");
     public static readonly Color FlameTip = Color.FromHex("#F2542D");
+
+    /// <summary>What a fire leaves on the ground: burnt dark, warm enough not to read as a hole.</summary>
+    public static readonly Color Scorch = Color.FromHex("#3B322D");
     public static readonly Color Smoke = Color.FromHex("#4A4A4A").WithAlpha(0.4f);
 
     public static readonly Color Sky = Color.FromHex("#9ED9F5");

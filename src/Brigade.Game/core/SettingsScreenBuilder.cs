@@ -32,9 +32,13 @@ public static class SettingsScreenBuilder
     /// <summary>Room for the customer-service address under the page buttons, where the channel shows it.</summary>
     private const float ServiceHeight = 80f;
 
-    public static SettingsScreen BuildScene() => Build(UiKit.Canvas("SettingsCanvas", SORTING_ORDER).Transform);
+    /// <summary>
+    /// The vibration switch is built only where something can vibrate: a desktop has no motor, so
+    /// there it is left out (the stored setting stays as it was, for a phone build).
+    /// </summary>
+    public static SettingsScreen BuildScene(bool vibration = false) => Build(UiKit.Canvas("SettingsCanvas", SORTING_ORDER).Transform, vibration);
 
-    public static SettingsScreen Build(Transform canvas)
+    public static SettingsScreen Build(Transform canvas, bool vibration = false)
     {
         var root = UiKit.Fill(ROOT, canvas);
         root.GameObject.SetActive(false);
@@ -42,20 +46,24 @@ public static class SettingsScreenBuilder
         UiKit.Dim("Backdrop", root.Transform);
         // Laid out once for the channel, as the host controls are wired once: no hole where a hidden control stood.
         bool hostPages = SdkUIManager.ShowsHostPages();
-        var cardSize = hostPages ? CardSize + new Vector2(0f, ServiceHeight) : CardSize;
+        int rows = vibration ? SwitchRows : SwitchRows - 1;
+        var cardSize = CardSize - new Vector2(0f, (SwitchRows - rows) * (RowHeight + RowGap));
+        if (hostPages) cardSize += new Vector2(0f, ServiceHeight);
         var card = UiKit.Card("SettingsCard", root.Transform, UiKit.Middle, UiKit.Middle, Vector2.Zero, cardSize, UiKit.PanelColor);
         UiKit.Label("Title", card.Transform, UiKit.Top, UiKit.Top, new Vector2(0f, -28f), new Vector2(cardSize.X, 56f),
             "SETTINGS", 42, UiKit.TextColor, TextAnchor.MiddleCenter, bold: true);
 
         screen.sound = Row(card.Transform, 0, "SOUND", SOUND, screen.ToggleSound);
         screen.music = Row(card.Transform, 1, "MUSIC", MUSIC, screen.ToggleMusic);
-        screen.vibrate = Row(card.Transform, 2, "VIBRATION", VIBRATE, screen.ToggleVibrate);
-        screen.fullscreen = Row(card.Transform, 3, "FULL SCREEN", FULLSCREEN, screen.ToggleFullscreen);
-        screen.assist = Row(card.Transform, 4, "ASSIST: AUTO-AIM", ASSIST, screen.ToggleAssist);
-        HostControls(card.Transform, screen, hostPages);
+        int row = 2;
+        if (vibration) screen.vibrate = Row(card.Transform, row++, "VIBRATION", VIBRATE, screen.ToggleVibrate);
+        screen.fullscreen = Row(card.Transform, row++, "FULL SCREEN", FULLSCREEN, screen.ToggleFullscreen);
+        screen.assist = Row(card.Transform, row++, "ASSIST: AUTO-AIM", ASSIST, screen.ToggleAssist);
+        HostControls(card.Transform, screen, hostPages, row);
 
         var close = UiKit.CardButton(CLOSE, card.Transform, UiKit.TopRight, new Vector2(0.5f), new Vector2(-10f, -10f), new Vector2(64f), UiKit.Accent, screen.Close);
         UiKit.Label("X", close.Transform, "X", 34, UiColors.White);
+        close.IsCancel = true;
 
         root.GameObject.SetActive(true);
         return screen;
@@ -66,9 +74,9 @@ public static class SettingsScreenBuilder
     /// buttons and fill the address before the first frame; the screen's own policy page stands in
     /// for the host's when the run has none.
     /// </summary>
-    private static void HostControls(Transform card, SettingsScreen screen, bool hostPages)
+    private static void HostControls(Transform card, SettingsScreen screen, bool hostPages, int rowsAbove)
     {
-        float y = RowY(SwitchRows) - 10f;
+        float y = RowY(rowsAbove) - 10f;
         float privacyX = hostPages ? -(PageButtonSize.X + 20f) * 0.5f : 0f;
         var privacy = PageButton(card, PRIVACY, "PRIVACY", new Vector2(privacyX, y));
         privacy.OnClick.AddListener(screen.OpenPrivacyPolicyWithoutHost);

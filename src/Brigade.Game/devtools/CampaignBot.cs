@@ -194,7 +194,9 @@ public class CampaignBot : Behaviour
         _goal = goal;
         var toGoal = Flat(goal.Position - body.Position);
         float distance = toGoal.Length();
-        if (distance <= sprayDistance)
+        // Water stops at hedges and walls: in reach means in range with nothing solid between.
+        var nozzle = gameplay.player?.thrower is { } thrower ? thrower.Transform.Position : body.Position + Vector3.UnitY;
+        if (distance <= sprayDistance && Player.ClearShot(nozzle, goal.Position))
         {
             float error = VectorMath.Angle(Flat(body.Forward), toGoal);
             _doing = 2;

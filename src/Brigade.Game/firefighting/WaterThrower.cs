@@ -25,6 +25,12 @@ public class WaterThrower : Behaviour
     public AnimationCurve dropCurve = DefaultDropCurve();
 
     public float dropRange = 15f;
+
+    /// <summary>
+    /// How high the stream's middle rises over the straight line to its end, per metre of stream: water
+    /// thrown from a hose climbs and falls, and the end still lands where it is aimed.
+    /// </summary>
+    public float arcRise = 0.09f;
     public float minSmoothRange = 5f;
     public float throwForce = 0.5f;
     public Transform? startPoint;
@@ -92,6 +98,20 @@ public class WaterThrower : Behaviour
         }
     }
 
+    /// <summary>The hiss's volume while the stream is out.</summary>
+    public const float HissVolume = 0.3f;
+
+    /// <summary>Set by the firefighter while the tank is nearly dry: the hiss coughs.</summary>
+    [NonSerialized] public bool lowWater;
+
+    /// <summary>1 normally; with a nearly dry tank, a stutter between a tenth and the whole of it.</summary>
+    private float Sputter()
+    {
+        if (!lowWater) return 1f;
+        float n = Mathf.PerlinNoise(Time.GameTime * 9f, 3.7f);
+        return n > 0.45f ? 1f : 0.1f;
+    }
+
     public void ChangeSfxVolume(float volume)
     {
         if (audioSource.IsAlive()) audioSource.Volume = volume;
@@ -148,7 +168,8 @@ public class WaterThrower : Behaviour
 
         if (audioSource.IsAlive())
         {
-            float goal = distance > 1f ? 0.3f : 0.05f;
+            // Silent with no stream out: a faint idle hiss was a steady noise under every screen of a level.
+            float goal = distance > 1f ? HissVolume * Sputter() : 0f;
             float v = audioSource.Volume;
             audioSource.Volume = v + (goal - v) * MathF.Min(1f, 5f * step);
         }
@@ -187,7 +208,8 @@ public class WaterThrower : Behaviour
             float drop = dropCurve.Evaluate(percent * length / dropSpan);
             float u = currentLength == minSmoothRange ? 0f : Mathf.Clamp01((j * radius - minSmoothRange) / (currentLength - minSmoothRange));
             float k = Mathf.Clamp01(1f + (throwForce - 1f) * u);
-            var goal = basePosition + nozzleForward * (radius * j) + nozzleUp * drop;
+            float along = (float)j / Math.Max(1, particleCount - 1);
+            var goal = basePosition + nozzleForward * (radius * j) + nozzleUp * drop + Vector3.UnitY * (arcRise * length * 4f * along * (1f - along));
             var position = old + (goal - old) * k;
             var look = QuaternionMath.LookRotation(position - basePosition, Vector3.UnitY);
             marker.SetPositionAndRotation(position, look);

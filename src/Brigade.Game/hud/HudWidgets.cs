@@ -14,14 +14,18 @@ public static class HudWidgets
     public const string DRAG_MARKER_NAME = "DragMarker";
     public const string START_BUTTON = "StartButton";
     public const string GIVE_UP_BUTTON = "GiveUpButton";
+    public const string START_PROMPT_NAME = "Prompt";
 
     public const string START_PROMPT = "TAP OR PRESS A KEY TO START";
     public const string TUTORIAL_HINT = "WALK WITH WASD OR DRAG - FACE A FIRE TO SPRAY";
 
     public static LevelUI Title(Transform parent)
     {
-        var rect = UiKit.Rect(TITLE_NAME, parent, new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(640f, 84f));
-        UiKit.Label(rect.GameObject, "", 64, UiKit.TextColor);
+        // On a plate of its own: dark letters straight on the level's ground vanish over a road.
+        var rect = UiKit.Rect(TITLE_NAME, parent, new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(340f, 72f));
+        UiKit.Rounded(rect.GameObject, UiKit.PanelColor).RaycastTarget = false;
+        UiKit.Label(rect.GameObject, "", 56, UiKit.TextColor);
+        NarrowPlace(rect.GameObject);
         return rect.GameObject.AddComponent<LevelUI>();
     }
 
@@ -30,6 +34,8 @@ public static class HudWidgets
         var root = UiKit.Panel(TUTORIAL_NAME, parent, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(820f, 60f), UiKit.PanelColor, out var face);
         face.GetComponent<Image>()!.RaycastTarget = false;
         UiKit.Label("Hint", face.Transform, TUTORIAL_HINT, 24, UiKit.TextColor);
+        root.GameObject.AddComponent<CanvasGroup>();
+        NarrowPlace(root.GameObject);
         return root.GameObject.AddComponent<TutorialUI>();
     }
 
@@ -102,19 +108,43 @@ public static class HudWidgets
         var area = UiKit.Fill(START_BUTTON, parent);
         area.GameObject.AddComponent<Image>().Color = UiColors.Clear;
         var start = area.GameObject.AddComponent<StartControl>();
-        area.GameObject.AddComponent<Button>().OnClick.AddListener(start.OnTap);
+        var tap = area.GameObject.AddComponent<Button>();
+        tap.OnClick.AddListener(start.OnTap);
+        // The whole window is no control to focus; the prompt below stands for it.
+        tap.Navigable = false;
         // Above the warm-up screen's upgrade cards, which stand along the bottom.
-        var prompt = UiKit.Rect("Prompt", area.Transform, new Vector2(0.5f), new Vector2(0f, -100f), new Vector2(800f, 60f));
+        // Clear of the cards' short-of-coins notices, which stand just above the cards.
+        var prompt = UiKit.Rect(START_PROMPT_NAME, area.Transform, new Vector2(0.5f), new Vector2(0f, -30f), new Vector2(800f, 60f));
+        prompt.GameObject.AddComponent<NarrowFit>();
+        prompt.GameObject.AddComponent<Image>().Color = UiColors.Clear;
+        var promptButton = prompt.GameObject.AddComponent<Button>();
+        promptButton.OnClick.AddListener(start.OnTap);
+        promptButton.IsDefault = true;
         var text = UiKit.Label("PromptText", prompt.Transform, START_PROMPT, 34, UiColors.White);
         Tweens.Fade(text, 0.35f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true).SetLink(text.GameObject);
         return start;
     }
+
+    /// <summary>
+    /// In a window narrower than the top row needs, the title, the hint and the chapter bar step down
+    /// below the coin and gem counters of the top right corner, and shrink to fit the width.
+    /// </summary>
+    public static void NarrowPlace(GameObject widget)
+    {
+        var fit = widget.AddComponent<NarrowFit>();
+        fit.narrowShift = new Vector2(0f, -NarrowDrop);
+    }
+
+    /// <summary>How far the top row's centre widgets step down in a narrow window.</summary>
+    public const float NarrowDrop = 72f;
 
     /// <summary>Hidden until the level controller shows it, some seconds into play.</summary>
     public static Button GiveUp(Transform parent)
     {
         var button = UiKit.Button(GIVE_UP_BUTTON, parent, "GIVE UP", new Vector2(0f, 1f), new Vector2(116f, -52f), new Vector2(190f, 64f),
             UiColors.FromHex("#5E5A57"), static () => Gameplay.Instance?.End());
+        // Over live play the arrows walk and Esc pauses (whose menu gives up too): a mouse shortcut only.
+        button.Navigable = false;
         button.GameObject.SetActive(false);
         return button;
     }

@@ -14,6 +14,9 @@ public class LevelBar : Behaviour
     private const int PlainFace = 3;
     private const int SpecialFace = 4;
 
+    /// <summary>A level lost at its end, or skipped past: a veil over the upcoming marker and the number.</summary>
+    public const int MISSED = 5;
+
     /// <summary>How the current dot pops at the level's end.</summary>
     public const float PopDelay = 1f;
 
@@ -73,7 +76,7 @@ public class LevelBar : Behaviour
                 continue;
             int n = dotAmount * chapterIndex + i + 1;
             label.SetNumber(n);
-            SetStatus(dot, n == level ? CURRENT : n < level ? DONE : UPCOMING);
+            SetStatus(dot, n == level ? CURRENT : n >= level ? UPCOMING : SkippedLevels.Contains(n) ? MISSED : DONE);
             SetSpecial(dot, n % dotAmount == 0);
         }
 
@@ -93,7 +96,8 @@ public class LevelBar : Behaviour
     {
         var t = dot.Transform;
         for (int marker = UPCOMING; marker <= CURRENT && marker < t.ChildCount; marker++)
-            t.GetChild(marker).GameObject.SetActive(marker == status);
+            t.GetChild(marker).GameObject.SetActive(marker == status || (marker == UPCOMING && status == MISSED));
+        if (t.ChildCount > MISSED) t.GetChild(MISSED).GameObject.SetActive(status == MISSED);
     }
 
     public void SetSpecial(GameObject dot, bool isSpecial)
@@ -115,6 +119,8 @@ public class LevelBar : Behaviour
     {
         if (canvasGroup.IsAlive()) canvasGroup.GameObject.SetActive(true);
         if (!dotGroup.IsAlive()) return;
+        // Only a level its controller reports lost is marked missed; a cleared one turns done.
+        bool won = Gameplay.Instance is not { IsWin: false };
         var dots = dotGroup.Transform;
         for (int i = 0; i < dotAmount && i < dots.ChildCount; i++)
         {
@@ -125,8 +131,16 @@ public class LevelBar : Behaviour
                 .SetDelay(PopDelay)
                 .SetEase(Ease.InOutBack)
                 .SetLink(dot)
-                .OnComplete(() => MarkDone(dot));
+                .OnComplete(won ? () => MarkDone(dot) : () => MarkMissed(dot));
         }
+    }
+
+    private static void MarkMissed(GameObject dot)
+    {
+        if (!dot.IsAlive() || dot.Transform.ChildCount <= MISSED) return;
+        dot.Transform.GetChild(UPCOMING).GameObject.SetActive(true);
+        dot.Transform.GetChild(MISSED).GameObject.SetActive(true);
+        dot.Transform.GetChild(CURRENT).GameObject.SetActive(false);
     }
 
     private static void MarkDone(GameObject dot)

@@ -3,7 +3,7 @@ using System.Numerics;
 /// <summary>
 /// Builds the chapter bar: a thin track under a row of round dots, each dot with its five children
 /// in the order the bar addresses them (upcoming, done and current markers, the numbered face,
-/// the special face with a star).
+/// the special face with a star, the missed marker of a level lost or skipped).
 /// </summary>
 public static class LevelBarBuilder
 {
@@ -14,6 +14,7 @@ public static class LevelBarBuilder
     {
         dots = Math.Max(2, dots);
         var root = UiKit.Rect("LevelBar", parent, new Vector2(0.5f, 1f), new Vector2(0f, -126f), new Vector2(dots * Spacing, 64f));
+        HudWidgets.NarrowPlace(root.GameObject);
         var track = UiKit.Fill("Track", root.Transform);
         var group = track.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
@@ -54,12 +55,18 @@ public static class LevelBarBuilder
         star.RaycastTarget = false;
         special.Stretch(new Vector2(-8f), new Vector2(-8f));
         special.GameObject.SetActive(false);
+        // Last, over the plain marker and the number, which still read through it.
+        Marker(dot, "Missed", MissedColor, 0f).GameObject.SetActive(false);
     }
 
-    private static void Marker(RectTransform dot, string name, Vector4 colour, float grow)
+    /// <summary>A level lost or skipped: a grey veil, plainly not the accent of a cleared one.</summary>
+    public static readonly Vector4 MissedColor = UiColors.FromHex("#5E5A57", 0.55f);
+
+    private static RectTransform Marker(RectTransform dot, string name, Vector4 colour, float grow)
     {
         var marker = UiKit.Fill(name, dot.Transform);
         marker.Stretch(new Vector2(-grow), new Vector2(-grow));
         UiKit.Circle(marker.GameObject, colour);
+        return marker;
     }
 }

@@ -22,6 +22,8 @@ public static class LevelScreen
         var gauge = HudWidgets.Gauge(t);
         var joystick = HudWidgets.Joystick(t);
         joystick.GameObject.SetActive(false);
+        FireEdgeArrows.Build(t);
+        FireOutPopups.Build(t);
         var giveUp = HudWidgets.GiveUp(t);
         var result = ResultPanelBuilder.Build(t);
         var bar = LevelBarBuilder.Build(t);

@@ -17,8 +17,11 @@ public class PauseMenu : Behaviour
 
     protected override void Update()
     {
-        // Over the shop, Esc is the shop's way back.
-        if (Input.GetKeyDown(KeyCode.Escape) && !ShopScene.IsOpen) Toggle();
+        // Esc that a screen in front took (its close or back control) is not also a pause; over the
+        // shop, Esc is the shop's way back.
+        if (Input.GetKeyDown(KeyCode.Escape) && !UiSystem.Current.Navigator.CancelHandledThisFrame && !ShopScene.IsOpen) Toggle();
+        // The gamepad's Start pauses play; in the warm-up it starts the level instead.
+        else if (!IsOpen && Gamepad.Current.WasPressedThisFrame(GamepadButton.Start) && Gameplay.Instance is { State: Gameplay.GameState.Play }) Open();
     }
 
     public void Toggle()

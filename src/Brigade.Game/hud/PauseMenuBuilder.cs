@@ -14,6 +14,8 @@ public static class PauseMenuBuilder
 
         var menu = root.GameObject.AddComponent<PauseMenu>();
         menu.panel = panel.GameObject;
+        // Closed from the start, so not even the first frame offers its buttons to the keys.
+        panel.GameObject.SetActive(false);
         string[] labels = ["RESUME", "GIVE UP", "SETTINGS", "QUIT"];
         Action[] actions = [menu.Resume, menu.GiveUp, menu.OpenSettings, menu.Quit];
         string[] names = ["Resume", "GiveUp", "Settings", "Quit"];
@@ -22,6 +24,8 @@ public static class PauseMenuBuilder
             var button = UiKit.CardButton(names[i], card.Transform, UiKit.Top, UiKit.Top, new Vector2(0f, -100f - i * 72f), new Vector2(300f, 60f),
                 i == 0 ? UiKit.Accent : UiKit.PanelColor, actions[i]);
             UiKit.Label("Label", button.Transform, labels[i], 28, i == 0 ? UiColors.White : UiKit.TextColor);
+            // Resume is where the focus starts and what Esc presses.
+            button.IsCancel = button.IsDefault = i == 0;
         }
 
         return menu;

@@ -22,6 +22,9 @@ public static class ResultPanelBuilder
 
     private static readonly Vector4 Backdrop = new(0.05f, 0.08f, 0.12f, 0.45f);
 
+    /// <summary>Where the coins earned stand, from the window's centre in canvas units: the card's centre, down to its earned line.</summary>
+    public static readonly Vector2 EarnedCentre = new(0f, -50f - 240f + 160f);
+
     public static ResultUI Build(Transform parent)
     {
         var root = UiKit.Fill(PANEL_NAME, parent);
@@ -36,12 +39,13 @@ public static class ResultPanelBuilder
         result.earnText = earnText;
         result.card = card.Transform;
         result.winObject = Outcome(face, WIN_NAME, WIN_WORD, UiKit.Accent, UiIcons.ThumbsUp);
-        AddButton(result.winObject, NEXT_BUTTON, "NEXT", 0f, 280f, UiKit.Accent, Next);
+        AddButton(result.winObject, NEXT_BUTTON, "NEXT", 0f, 280f, UiKit.Accent, Next).IsDefault = true;
         result.outOfWaterObject = Outcome(face, OUT_OF_WATER_NAME, OUT_OF_WATER_WORD, UiKit.AlertColor, UiIcons.EmptyTank);
         AddLossButtons(result.outOfWaterObject);
         result.giveUpObject = Outcome(face, GIVE_UP_NAME, GIVE_UP_WORD, UiKit.TextColor, UiIcons.WhiteFlag);
         AddLossButtons(result.giveUpObject);
 
+        StarCelebration.Build(root.Transform);
         root.GameObject.SetActive(false);
         return result;
     }
@@ -57,15 +61,16 @@ public static class ResultPanelBuilder
 
     private static void AddLossButtons(GameObject block)
     {
-        AddButton(block, RETRY_BUTTON, "RETRY", -135f, 240f, UiKit.Accent, Retry);
+        AddButton(block, RETRY_BUTTON, "RETRY", -135f, 240f, UiKit.Accent, Retry).IsDefault = true;
         AddButton(block, SKIP_BUTTON, "SKIP", 135f, 240f, UiKit.GemColor, Skip);
     }
 
-    private static void AddButton(GameObject block, string name, string label, float x, float width, Vector4 colour, Action onClick)
+    private static Button AddButton(GameObject block, string name, string label, float x, float width, Vector4 colour, Action onClick)
     {
         var button = UiKit.Button(name, block.Transform, label, new Vector2(0.5f, 0f), new Vector2(x, 72f), new Vector2(width, 92f), colour, onClick);
         // Each of these reloads the level (and a skip raises its number): one press is one reload.
         button.GameObject.AddComponent<AntiDoubleClick>();
+        return button;
     }
 
     private static void Next() => Gameplay.Instance?.Replay();

@@ -23,6 +23,11 @@ public class ResultUI : Behaviour
     /// <summary>What pops in when the panel shows; the panel's own dimmed backdrop stays put.</summary>
     public Transform? card;
 
+    /// <summary>Coins that fly from the panel to the coin counter once the count-up is done; none when nothing was earned.</summary>
+    public CollectAnimation? coinFlight;
+
+    [NonSerialized] private Action? _flyCoins;
+
     [NonSerialized] private Action<float>? _showCoins;
     [NonSerialized] private int _earned;
 
@@ -39,6 +44,16 @@ public class ResultUI : Behaviour
 
         CountUp();
         PopIn();
+        if (_earned > 0 && coinFlight.IsAlive())
+        {
+            _flyCoins ??= FlyCoins;
+            Tweens.DelayedCall(CountUpSeconds, _flyCoins, ignoreTimeScale: true).SetTarget(this).SetLink(GameObject);
+        }
+    }
+
+    private void FlyCoins()
+    {
+        if (coinFlight.IsAlive()) coinFlight.Collect(UiKit.PlayClick);
     }
 
     protected override void OnDisable()

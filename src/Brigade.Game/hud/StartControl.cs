@@ -26,14 +26,17 @@ public class StartControl : Behaviour
             return;
         }
 
-        // Keys typed under the pause menu, the mission menu or the shop belong to that screen.
-        if (Time.TimeScale > 0f && Achievement.Instance is not { MenuOpen: true } && !ShopScene.IsOpen && StartPressed(InputSystem.For(GameEngine.Require()))) StartPlay();
+        // Keys typed under the pause menu, the mission menu or the shop belong to that screen, and keys
+        // that moved the focus or pressed a warm-up control (an upgrade card) belong to that control.
+        if (Time.TimeScale > 0f && Achievement.Instance is not { MenuOpen: true } && !ShopScene.IsOpen
+            && !UiSystem.Current.Navigator.HandledInputThisFrame && StartPressed(InputSystem.For(GameEngine.Require()))) StartPlay();
     }
 
     private void StartPlay()
     {
         var gameplay = Gameplay.Instance;
-        if (gameplay is not { State: Gameplay.GameState.WarmUp }) return;
+        // A stopped game (the pause menu, a video) keeps its level waiting, whichever control asked.
+        if (gameplay is not { State: Gameplay.GameState.WarmUp } || Time.TimeScale <= 0f) return;
         gameplay.Play();
         if (this.IsAlive()) GameObject.SetActive(false);
     }

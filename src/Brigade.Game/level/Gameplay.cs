@@ -137,6 +137,7 @@ public class Gameplay : Behaviour
                 break;
             case GameState.WarmUp:
                 if (current == GameState.End) return;
+                Log.Info($"Level {Profile.Instance?.LevelNumber ?? 1} is in its warm-up.");
                 EventManager.Instance?.PostNotification(GameEvent.OnLevelWarmup, this);
                 if (resultPanel.IsAlive()) resultPanel.SetActive(false);
                 break;
@@ -178,12 +179,15 @@ public class Gameplay : Behaviour
         if (player.IsAlive()) player.Play();
         else Log.Error($"Gameplay '{Name}' has no firefighter to start.");
         Tweens.DelayedCall(GiveUpDelay, ShowGiveUp, ignoreTimeScale: true).SetLink(GameObject);
+        Log.Info("Play has started.");
         EventManager.Instance?.PostNotification(GameEvent.OnLevelStart, this);
     }
 
     private void ShowResult()
     {
-        if (this.IsAlive() && resultPanel.IsAlive()) resultPanel.SetActive(true);
+        if (!this.IsAlive()) return;
+        Log.Info(IsWin ? "The result panel shows a win." : "The result panel shows a loss.");
+        if (resultPanel.IsAlive()) resultPanel.SetActive(true);
     }
 
     private void ShowGiveUp()
@@ -202,7 +206,12 @@ public class Gameplay : Behaviour
 
     public void NextLevel()
     {
-        if (Profile.Instance is { } profile) profile.LevelNumber = LevelReward.SaturatingAdd(profile.LevelNumber, 1);
+        if (Profile.Instance is { } profile)
+        {
+            SkippedLevels.Add(profile.LevelNumber);
+            profile.LevelNumber = LevelReward.SaturatingAdd(profile.LevelNumber, 1);
+        }
+
         SceneMaster.Instance?.ReloadScene(SceneID.Gameplay);
     }
 

@@ -23,6 +23,17 @@ public class PlayerController : Behaviour
     [NonSerialized] public Animator? animator;
     [NonSerialized] private bool _warnedNoAction;
 
+    /// <summary>
+    /// True once the stick has been held a moment (walking, not a tap to turn); the aim's assist leaves
+    /// the aiming to the player then. Taps never count, so a tapping player keeps one steady aim.
+    /// </summary>
+    public bool IsSteering => _heldSeconds >= SteerSeconds;
+
+    /// <summary>Seconds the stick must stay held before the player counts as walking.</summary>
+    public const float SteerSeconds = 0.25f;
+
+    [NonSerialized] private float _heldSeconds;
+
     private static readonly int VelocityId = Animator.StringToHash("Velocity");
 
     protected override void Start()
@@ -53,7 +64,9 @@ public class PlayerController : Behaviour
         float dt = Time.DeltaTime;
         var stick = movementInputAction.ReadValue<Vector2>();
         var d = new Vector3(stick.X, 0f, stick.Y);
-        if (d.LengthSquared() < ReleasedSquared)
+        bool held = d.LengthSquared() >= ReleasedSquared;
+        _heldSeconds = held ? _heldSeconds + dt : 0f;
+        if (!held)
         {
             rb.Velocity = Vector3.Zero;
         }

@@ -39,6 +39,9 @@ public class Rate : Behaviour
         }
     }
 
+    /// <summary>Declines for now: the prompt closes and is still due the next time the level comes round.</summary>
+    public void OnNotNowClick() => GameObject.SetActive(false);
+
     public void OnRateClick()
     {
         GameObject.SetActive(false);

@@ -2,7 +2,8 @@ using System.Numerics;
 
 /// <summary>
 /// Builds the rating prompt over a screen: a dimmed backdrop, a card with a question, five stars
-/// (each with its lit picture as first child) and a submit button. It shows itself only when the
+/// (each with its lit picture as first child), a submit button and a "not now" that closes it
+/// for this time without answering. It shows itself only when the
 /// prompt is due.
 /// </summary>
 public static class RatePromptBuilder
@@ -12,10 +13,12 @@ public static class RatePromptBuilder
     public const string STARS = "Stars";
     public const string STAR_PREFIX = "Star";
     public const string SUBMIT = "RateSubmit";
+    public const string NOT_NOW = "RateNotNow";
     public const int STAR_COUNT = 5;
 
     private static readonly Vector4 UnlitStar = UiColors.FromHex("#D9D4CC");
     private static readonly Vector4 LitStar = UiKit.CoinColor;
+    private static readonly Vector4 NotNowColor = UiColors.FromHex("#E8E3D9");
     private const float StarSize = 78f;
     private const float StarGap = 14f;
 
@@ -37,8 +40,11 @@ public static class RatePromptBuilder
         var stars = UiKit.Rect(STARS, card.Transform, UiKit.Middle, UiKit.Middle, new Vector2(0f, 4f), new Vector2(rowWidth, StarSize));
         for (int i = 0; i < STAR_COUNT; i++) Star(rate, stars.Transform, i);
 
-        var submit = UiKit.CardButton(SUBMIT, card.Transform, UiKit.Bottom, UiKit.Bottom, new Vector2(0f, 34f), new Vector2(240f, 76f), UiKit.Accent, rate.OnRateClick);
+        var submit = UiKit.CardButton(SUBMIT, card.Transform, UiKit.Bottom, UiKit.Bottom, new Vector2(130f, 34f), new Vector2(240f, 76f), UiKit.Accent, rate.OnRateClick);
         UiKit.Label("Label", submit.Transform, "RATE", 36, UiColors.White);
+        var notNow = UiKit.CardButton(NOT_NOW, card.Transform, UiKit.Bottom, UiKit.Bottom, new Vector2(-130f, 34f), new Vector2(240f, 76f), NotNowColor, rate.OnNotNowClick);
+        UiKit.Label("Label", notNow.Transform, "NOT NOW", 32, UiKit.TextColor);
+        notNow.IsCancel = true;
 
         rate.starGroup = stars.Transform;
         rate.content = content.GameObject;

@@ -38,6 +38,7 @@ public static class UpgradePanelBuilder
         root.GameObject.SetActive(false);
         var panel = root.GameObject.AddComponent<UpgradePanel>();
         for (int i = 0; i < types.Length; i++) Card(root.Transform, types[i], new Vector2(i * (CardSize.X + Gap), 0f));
+        root.GameObject.AddComponent<NarrowFit>();
         root.GameObject.SetActive(true);
         return panel;
     }
@@ -47,7 +48,9 @@ public static class UpgradePanelBuilder
         var card = UiKit.CardButton(ButtonName(type), row, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), offset, CardSize, UiKit.PanelColor);
         var t = card.Transform;
         UiKit.Label("Title", t, UiKit.Top, UiKit.Top, new Vector2(0f, -16f), new Vector2(CardSize.X, 40f), Title(type), 34, UiKit.TextColor, TextAnchor.MiddleCenter, bold: true);
-        var level = UiKit.Label("Level", t, UiKit.Top, UiKit.Top, new Vector2(0f, -62f), new Vector2(CardSize.X, 36f), "", 28, UiKit.TextColor, TextAnchor.MiddleCenter, bold: false);
+        var level = UiKit.Label("Level", t, UiKit.Top, UiKit.Top, new Vector2(0f, -54f), new Vector2(CardSize.X, 32f), "", 26, UiKit.TextColor, TextAnchor.MiddleCenter, bold: false);
+        // What the next level buys, so a card says what it does.
+        UiKit.Label("Gives", t, UiKit.Top, UiKit.Top, new Vector2(0f, -88f), new Vector2(CardSize.X, 26f), UpgradeCardLook.GainOf(type), 20, UiKit.WithAlpha(UiKit.TextColor, 0.7f), TextAnchor.MiddleCenter, bold: true);
 
         var coinFace = UiKit.Card("PriceGroup", t, UiKit.Bottom, UiKit.Bottom, new Vector2(0f, 18f), FaceSize, UiKit.CoinColor);
         UiKit.CoinIcon("Coin", coinFace.Transform, UiKit.Left, new Vector2(30f, 0f), 40f).Color = UiColors.White;
@@ -70,5 +73,13 @@ public static class UpgradePanelBuilder
         upgrade.priceGroup = coinFace.GameObject;
         upgrade.rvGroup = videoFace.GameObject;
         upgrade.text = notice;
+
+        var look = card.GameObject.AddComponent<UpgradeCardLook>();
+        look.upgrade = upgrade;
+        look.face = UiKit.FaceOf(card.RectTransform);
+        look.price = price;
+        var gain = UiKit.Label("Gain", t, UiKit.Top, UiKit.Bottom, new Vector2(0f, 40f), new Vector2(CardSize.X + Gap, 40f), UpgradeCardLook.GainOf(type), 30, UiKit.Accent, TextAnchor.MiddleCenter, bold: true);
+        gain.GameObject.SetActive(false);
+        look.gain = gain;
     }
 }

@@ -9,7 +9,8 @@ public static class UiKit
 {
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
 
-    public static readonly Vector4 PanelColor = UiColors.FromHex("#FFFFFF", 0.92f);
+    // Opaque: a panel over another screen must hide that screen's words.
+    public static readonly Vector4 PanelColor = UiColors.FromHex("#FFFFFF");
     public static readonly Vector4 TextColor = UiColors.FromHex("#2D2A32");
     public static readonly Vector4 Accent = UiColors.FromHex("#FF8A1F");
     public static readonly Vector4 CoinColor = UiColors.FromHex("#FFC93C");
@@ -25,6 +26,9 @@ public static class UiKit
     // Cards sit on busier screens than panels, so their shadow spreads a little wider and lighter.
     private static readonly Vector4 CardShadowColor = new(0f, 0f, 0f, 0.2f);
     private const float CardShadowDrop = 6f;
+
+    /// <summary>What a button under the pointer or with the focus is tinted by.</summary>
+    public static readonly Vector4 HoverTint = new(0.86f, 0.87f, 0.9f, 1f);
 
     /// <summary>The scale a pressed button squashes to.</summary>
     public const float PressScale = 0.92f;
@@ -227,6 +231,8 @@ public static class UiKit
         var button = go.AddComponent<Button>();
         button.TargetGraphic = face;
         button.PressScale = PressScale;
+        // Hover and the keyboard's focus must read at a glance on white cards as on coloured buttons.
+        button.HighlightedColor = HoverTint;
         button.OnClick.AddListener(onClick);
         return button;
     }

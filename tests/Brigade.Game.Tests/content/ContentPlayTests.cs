@@ -72,13 +72,52 @@ public class ContentPlayTests : IDisposable
         // The aim cannot see a fire it already touches: the fire's heat holds the firefighter back first.
         _rig.LoadLevel(1);
         _rig.Gameplay.Play();
-        _host.Input.SetAction(_rig.Movement, new Vector2(0f, 1f));
-        for (int frame = 0; frame < 60 * 10 && _rig.Gameplay.State != Gameplay.GameState.End; frame++) _host.Step();
+        for (int frame = 0; frame < 60 * 10 && _rig.Gameplay.State != Gameplay.GameState.End; frame++)
+        {
+            var toFire = _rig.Gameplay.targets[0].Position - _rig.Body.Transform.Position;
+            _host.Input.SetAction(_rig.Movement, Vector2.Normalize(new Vector2(toFire.X, toFire.Z)));
+            _host.Step();
+        }
 
-        Assert.True(_rig.Gameplay.IsWin);
         var fire = _rig.Gameplay.targets[0].Position;
+        Assert.True(_rig.Gameplay.IsWin, $"not won: the firefighter at {_rig.Body.Transform.Position}, the fire at {fire}, {Player.ThrowWaterAmount:0.00} s thrown");
         float gap = Vector2.Distance(new Vector2(fire.X, fire.Z), new Vector2(_rig.Body.Transform.Position.X, _rig.Body.Transform.Position.Z));
         Assert.True(gap > FireTemplate.Radius * 0.8f + 1f, $"The firefighter stood {gap:0.00} m from the fire.");
+    }
+
+    [Fact]
+    public void The_first_level_s_fire_stands_off_to_one_side_so_the_player_must_turn_and_walk()
+    {
+        _rig.LoadLevel(1);
+        _rig.Gameplay.Play();
+        var body = _rig.Body.Transform;
+        var toFire = _rig.Gameplay.targets[0].Position - body.Position;
+        float angle = VectorMath.Angle(new Vector3(body.Forward.X, 0f, body.Forward.Z), new Vector3(toFire.X, 0f, toFire.Z));
+        Assert.True(angle > 40f, $"the fire stands {angle:0}° off the firefighter's facing");
+
+        // Left alone, nothing is put out.
+        _host.StepSeconds(8f);
+        Assert.Equal(Gameplay.GameState.Play, _rig.Gameplay.State);
+        Assert.Equal(0f, Player.ThrowWaterAmount);
+    }
+
+    [Fact]
+    public void Walking_into_a_parked_car_stops_at_its_side()
+    {
+        _rig.LoadLevel(3);
+        _rig.Gameplay.Play();
+        var car = EngineObject.FindObjectsOfType<BoxCollider>().First(b => b.GameObject.Name.StartsWith(CarTemplate.Name, StringComparison.Ordinal));
+        var body = _rig.Body.Transform;
+        // Straight at the car's middle, from wherever the firefighter starts.
+        for (int frame = 0; frame < 60 * 5; frame++)
+        {
+            var to = car.Transform.Position - body.Position;
+            _host.Input.SetAction(_rig.Movement, Vector2.Normalize(new Vector2(to.X, to.Z)));
+            _host.Step();
+            var local = Vector3.Transform(body.Position - car.Transform.Position, Quaternion.Inverse(car.Transform.Rotation));
+            var half = car.Size * 0.5f;
+            Assert.False(MathF.Abs(local.X) < half.X && MathF.Abs(local.Z) < half.Z, $"the firefighter stood inside the car at {body.Position} (frame {frame})");
+        }
     }
 
     [Fact]

@@ -13,6 +13,9 @@ public sealed class StickPlayer(LevelRig rig, NavGrid grid, Vector3 reel)
     public const float SprayDistance = 6f;
 
     private const float HoseMargin = 14f;
+
+    /// <summary>About where the nozzle is held above the ground.</summary>
+    private const float NozzleHeight = 1.2f;
     private readonly NavMeshPath _path = new();
     private ITarget? _target;
     private Vector3 _spot;
@@ -31,7 +34,9 @@ public sealed class StickPlayer(LevelRig rig, NavGrid grid, Vector3 reel)
         }
 
         var toFire = Flat(fire.Position - body);
-        if (toFire.Length() <= SprayDistance + 0.5f || Vector2.Distance(Flat(body), Flat(_spot)) < 0.5f)
+        var nozzle = rig.Player.thrower is { } thrower ? thrower.Transform.Position : body + Vector3.UnitY;
+        bool clear = Player.ClearShot(nozzle, fire.Position);
+        if (clear && (toFire.Length() <= SprayDistance + 0.5f || Vector2.Distance(Flat(body), Flat(_spot)) < 0.5f))
         {
             var way = Vector2.Normalize(toFire);
             var facing = Flat(rig.Body.Transform.Forward);
@@ -85,6 +90,8 @@ public sealed class StickPlayer(LevelRig rig, NavGrid grid, Vector3 reel)
             if (dx * dx + dz * dz > SprayDistance * SprayDistance) continue;
             var spot = new Vector3(fire.X + dx, 0f, fire.Z + dz);
             if (Vector2.Distance(Flat(spot), Flat(reel)) > HoseMargin || !grid.IsWalkable(spot)) continue;
+            // The water stops at hedges and walls: a spot behind one is no spot to spray from.
+            if (!Player.ClearShot(spot + Vector3.UnitY * NozzleHeight, fire)) continue;
             if (!grid.CalculatePath(body, spot, _path) || _path.Status != NavMeshPathStatus.PathComplete) continue;
             if (_path.Length < shortest)
             {

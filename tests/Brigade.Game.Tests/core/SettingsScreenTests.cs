@@ -12,7 +12,7 @@ public class SettingsScreenTests : IDisposable
         AudioSystem.Current.UseBackend(_audio);
         GameSounds.Register(_host.Engine.Assets);
         UiSystem.Current.SetScreenSize(1280, 720);
-        _host.Engine.Scenes.Register(nameof(SceneID.Settings), _ => SettingsScreenBuilder.BuildScene());
+        _host.Engine.Scenes.Register(nameof(SceneID.Settings), _ => SettingsScreenBuilder.BuildScene(vibration: true));
     }
 
     public void Dispose() => _host.Dispose();
@@ -190,5 +190,18 @@ public class SettingsScreenTests : IDisposable
             screen.Close();
             _host.Step(3);
         }
+    }
+
+    [Fact]
+    public void On_the_desktop_the_vibration_switch_is_left_out_and_its_stored_value_kept()
+    {
+        Prefs.SetInt("VibrateOn", 0);
+        var screen = SettingsScreenBuilder.Build(UiKit.Canvas("Desk").Transform);
+        _host.Step();
+        Assert.Null(screen.vibrate);
+        Assert.Null(_host.Input.FindButton(SettingsScreenBuilder.VIBRATE));
+        Assert.NotNull(_host.Input.FindButton(SettingsScreenBuilder.FULLSCREEN));
+        _host.Input.ClickWidget(SettingsScreenBuilder.SOUND);
+        Assert.Equal(0, Prefs.GetInt("VibrateOn", 1));
     }
 }

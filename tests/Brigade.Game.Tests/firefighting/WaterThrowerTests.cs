@@ -118,16 +118,36 @@ public class WaterThrowerTests : IDisposable
     }
 
     [Fact]
-    public void The_water_sound_fades_toward_loud_while_the_stream_is_out_and_never_quite_to_silence()
+    public void The_water_sound_fades_in_while_the_stream_is_out_and_out_to_silence_without_one()
     {
         var source = _thrower.GameObject.AddComponent<AudioSource>();
         _thrower.audioSource = source;
         source.Volume = 0f;
         var target = Target(10f, volume: 100f);
         for (int i = 0; i < 100; i++) ThrowFrame(target, 0.02f);
-        Assert.Equal(0.3f, source.Volume, 3);
-        _host.Step(120, 0.02f);
-        Assert.Equal(0.05f, source.Volume, 3);
+        Assert.Equal(WaterThrower.HissVolume, source.Volume, 3);
+        _host.Step(240, 0.02f);
+        // No stream, no hiss: an idle murmur was a steady noise under every screen of a level.
+        Assert.True(source.Volume < 1e-4f, $"the idle hiss stays at {source.Volume}");
+    }
+
+    [Fact]
+    public void With_the_tank_nearly_dry_the_hiss_sputters()
+    {
+        var source = _thrower.GameObject.AddComponent<AudioSource>();
+        _thrower.audioSource = source;
+        _thrower.lowWater = true;
+        var target = Target(10f, volume: 100f);
+        float low = float.MaxValue, high = 0f;
+        for (int i = 0; i < 400; i++)
+        {
+            ThrowFrame(target, 0.02f);
+            if (i < 100) continue;
+            low = MathF.Min(low, source.Volume);
+            high = MathF.Max(high, source.Volume);
+        }
+
+        Assert.True(high > WaterThrower.HissVolume * 0.7f && low < WaterThrower.HissVolume * 0.4f, $"the hiss only went between {low:0.00} and {high:0.00}");
     }
 
     [Fact]

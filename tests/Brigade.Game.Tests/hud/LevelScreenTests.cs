@@ -109,7 +109,9 @@ public class LevelScreenTests : IDisposable
         _rig.StartPlay();
         var stick = _rig.Parts.Joystick;
         var ghost = stick.Transform.Find("Rest")!.GameObject;
-        Assert.True(ghost.ActiveSelf);
+        // Nobody has pressed the window yet: a player on the keys never sees the stick's resting place.
+        _host.Step();
+        Assert.False(ghost.ActiveSelf);
 
         _host.Input.Drag(new Vector2(300f, 450f), new Vector2(400f, 350f), 5, release: false);
 

@@ -169,7 +169,7 @@ public class GameplayTests : IDisposable
         Assert.Equal(coins, Player.Earned);
         Assert.Equal(coins, Profile.Instance!.Coins);
         Assert.Equal(3 + raise, Profile.Instance.LevelNumber);
-        Assert.Equal([(sound, 1f)], _audio.Played);
+        Assert.Equal([(sound, 1f)], _audio.Effects);
         Assert.False(_rig.Player.PlayerController!.Active);
         Assert.Equal(Gameplay.GameState.End, gameplay.State);
 
@@ -239,7 +239,7 @@ public class GameplayTests : IDisposable
         Assert.True(gameplay.IsWin);
         Assert.Equal(50, Profile.Instance!.Coins);
         Assert.Equal(3, Profile.Instance.LevelNumber);
-        Assert.Single(_audio.Played);
+        Assert.Single(_audio.Effects);
     }
 
     [Fact]

@@ -77,7 +77,7 @@ public class LevelLoopTests : IDisposable
         Assert.Equal(earned, Player.Earned);
         Assert.Equal(earned, Profile.Instance.Coins);
         Assert.Equal(2, Profile.Instance.LevelNumber);
-        Assert.Equal(["win"], _audio.Played.Select(p => p.Clip));
+        Assert.Equal(["win"], _audio.Effects.Select(p => p.Clip));
         Assert.True(gameplay.resultPanel!.ActiveSelf);
 
         _host.Step(120, 1f / 60f);

@@ -56,10 +56,11 @@ public sealed class MissionsInLevelTests : IDisposable
         Assert.Equal(3, rows.Length);
         Assert.All(rows, r => Assert.Matches(@"^0/\d+$", r.progressText!.Value));
         Assert.True(Find(MissionMenuBuilder.CLOSE)!.IsCancel);
-        // Keys typed while the menu is open are the menu's, not the start's.
-        _host.Input.TapKey(KeyCode.Space);
+        // Keys typed while the menu is open are the menu's (the navigator moves its focus), not the start's.
+        _host.Input.TapKey(KeyCode.LeftArrow);
         _host.Step(2);
         Assert.Equal(Gameplay.GameState.WarmUp, Gameplay.Instance!.State);
+        Assert.True(Achievement.Instance.MenuOpen);
 
         _host.Input.ClickWidget(MissionMenuBuilder.CLOSE);
         Assert.False(Achievement.Instance.MenuOpen);

@@ -112,4 +112,19 @@ public class RateTests : IDisposable
         Prompt(8).OnRateClick();
         Assert.True(_host.Logs.Contains(LogLevel.Info, "Thank for rating!"));
     }
+
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.None)]
+    public void Not_now_closes_the_prompt_by_esc_or_click_and_leaves_it_due(KeyCode key)
+    {
+        var rate = Prompt(8);
+        if (key == KeyCode.None) _host.Input.ClickWidget(RatePromptBuilder.NOT_NOW);
+        else _host.Input.TapKey(key);
+
+        Assert.False(rate.GameObject.ActiveSelf);
+        Assert.False(Rate.Answered);
+        Assert.Empty(_toasts);
+        Assert.Empty(_opener.Opened);
+    }
 }

@@ -9,6 +9,9 @@ public sealed class RecordingAudio : IAudioBackend
     /// <summary>Clip name and volume of each voice played, in order.</summary>
     public List<(string Clip, float Volume)> Played { get; } = new();
 
+    /// <summary>What <see cref="Played"/> holds but the background music, which every level scene plays.</summary>
+    public List<(string Clip, float Volume)> Effects => Played.FindAll(p => p.Clip is not (GameMusic.Play or GameMusic.Calm));
+
     public string Name => "recording";
 
     public int CreateVoice(AudioClip clip)

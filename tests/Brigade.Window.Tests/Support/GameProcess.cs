@@ -20,10 +20,18 @@ public sealed class GameProcess : IDisposable
 
     public int Id => _process.Id;
 
-    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>Writes a line to the game's standard input (started with writeInput).</summary>
+    public void SendLine(string line)
+    {
+        _process.StandardInput.WriteLine(line);
+        _process.StandardInput.Flush();
+    }
+
+    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, bool writeInput = false)
     {
         var start = DotnetChild.StartInfo(Path.Combine(AppContext.BaseDirectory, "Brigade.dll"), args);
         start.WorkingDirectory = AppContext.BaseDirectory;
+        start.RedirectStandardInput = writeInput;
         if (environment is not null)
             foreach (var (k, v) in environment) start.Environment[k] = v;
         return new GameProcess(Process.Start(start) ?? throw new InvalidOperationException("the game did not start"));

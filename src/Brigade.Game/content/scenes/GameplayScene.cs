@@ -52,6 +52,8 @@ public static class GameplayScene
         var meta = UiKit.CreateCanvas("MetaCanvas", 5).Transform;
         var upgrades = UpgradePanelBuilder.Build(meta);
         var counters = CurrencyCountersBuilder.Build(meta);
+        // From where the result panel shows the coins earned, over its dimmed backdrop, to the counter.
+        screen.Result.coinFlight = CurrencyCountersBuilder.BuildCollectEffect(meta, UiKit.Middle, ResultPanelBuilder.EarnedCentre, counters.CoinIcon.Transform, gems: false, amount: 12);
         CollectKeyUIBuilder.BuildCollectKeyUI(meta);
         RatePromptBuilder.Build(meta);
         screen.AddWarmUp(upgrades.GameObject);
@@ -59,6 +61,9 @@ public static class GameplayScene
         screen.AddWarmUp(MissionMenuBuilder.BuildButton(screen.Root.Transform).GameObject);
         screen.AddWarmUp(ShopButtonBuilder.Build(meta).GameObject);
         PauseMenuBuilder.Build(UiKit.CreateCanvas("PauseCanvas", 20).Transform);
+
+        // The music outlives the level's reloads; asking for it the first time starts it.
+        _ = MusicPlayer.Instance;
 
         var devtools = new GameObject("DevTools");
         devtools.AddComponent<GameDebug>().slowmo = devtools.AddComponent<SlowmoToggler>();

@@ -13,6 +13,7 @@ public static class FireEmitters
     public const string FlamesName = "Flames";
     public const string SmokeName = "Smoke";
     public const string EmbersName = "Embers";
+    public const string SteamName = "Steam";
 
     /// <summary>Emitters shoot along their +Z; this turns a shape to shoot up.</summary>
     private static readonly Vector3 Upward = new(-90f, 0f, 0f);
@@ -68,6 +69,26 @@ public static class FireEmitters
         ps.Shape.Radius = 0.2f * size;
         var glow = Palette.FlameMiddle;
         Fade(ps, Gradient3(glow, Palette.FlameTip, Palette.FlameTip, 0f, 0.45f, 0f));
+        return ps;
+    }
+
+    /// <summary>White steam that rises while water hits and bursts when the fire goes out; it emits nothing by itself.</summary>
+    public static ParticleSystem AddSteam(GameObject fire, float size, float baseHeight)
+    {
+        var ps = Emitter(fire, SteamName, new Vector3(0f, baseHeight + 0.6f * size, 0f), ParticleBlendMode.AlphaBlend, 48);
+        var main = ps.Main;
+        main.StartLifetime = new MinMaxCurve(0.8f, 1.4f);
+        main.StartSpeed = new MinMaxCurve(1.2f * size, 2.4f * size);
+        main.StartSize = new MinMaxCurve(0.8f * size, 1.3f * size);
+        main.StartColor = Palette.Splash;
+        ps.Emission.RateOverTimeMultiplier = 0f;
+        ps.Shape.ShapeType = ParticleSystemShapeType.Cone;
+        ps.Shape.Radius = 0.45f * size;
+        ps.Shape.Angle = 30f;
+        ps.Shape.Rotation = Upward;
+        var white = Palette.Splash;
+        Fade(ps, Gradient3(white, white, white, 0f, 0.75f, 0f));
+        Shrink(ps, 0.7f, 2.2f);
         return ps;
     }
 

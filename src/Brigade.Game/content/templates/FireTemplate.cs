@@ -54,8 +54,14 @@ public static class FireTemplate
         FireEmitters.AddFlames(go, size, flameBase);
         FireEmitters.AddSmoke(go, size, flameBase);
         FireEmitters.AddEmbers(go, size, flameBase);
+        var steam = FireEmitters.AddSteam(go, size, flameBase);
 
         var fire = go.AddComponent<Fire>();
+        var after = go.AddComponent<FireSteam>();
+        after.fire = fire;
+        after.steam = steam;
+        // A fire on the ground leaves a scorched patch; one in a window or on a crate leaves its object.
+        if (!loose && height <= 0f) after.scorch = AddScorch(go, size);
         fire.applyPush = loose;
         fire.startVolume = startVolume;
         fire.volume = startVolume;
@@ -78,6 +84,18 @@ public static class FireTemplate
             new Keyframe(last, lastSize, early, late),
             new Keyframe(startVolume, 1f, late, late));
     }
+
+    /// <summary>A dark, flat patch just above the ground, shown once the fire is out.</summary>
+    private static GameObject AddScorch(GameObject go, float size)
+    {
+        var scorch = TemplateParts.Child(go, ScorchName, new Vector3(0f, 0.02f, 0f));
+        var mesh = new MeshAssembly().AddCylinder(Vector3.Zero, 0.9f * size, 0.02f, Palette.Scorch, Quaternion.Identity).Build(ScorchName);
+        TemplateParts.Show(scorch, mesh);
+        scorch.SetActive(false);
+        return scorch;
+    }
+
+    public const string ScorchName = "Scorch";
 
     /// <summary>An unseen block round a still fire, on the prop layer: it stops walkers (and the bystanders' grid), never the aim or the water.</summary>
     private static void AddHeat(GameObject go, float halfSide, float height)

@@ -67,6 +67,7 @@ public static class FirefighterTemplate
 
         var player = go.AddComponent<Player>();
         player.rope = rope;
+        if (rope.GetComponent<HoseStrain>() is { } strain) strain.player = player;
         player.targetMask = GameLayers.FireMask;
         if (assisted) go.AddComponent<CharacterBase>();
         return go;
@@ -141,10 +142,10 @@ public static class FirefighterTemplate
         stroke.polygon = jet;
 
         var splash = SplashEmitter(firefighter);
-        // The nozzle only sets the hiss's volume: a murmur at rest, louder while the stream is out.
+        // The nozzle only sets the hiss's volume: silent at rest, a hiss while the stream is out.
         var hiss = nozzle.AddComponent<AudioSource>();
         hiss.Loop = true;
-        hiss.Volume = 0.05f;
+        hiss.Volume = 0f;
         string hissName = GameSounds.Folder + "/" + GameSounds.WaterLoop;
         if (Assets.Contains(hissName)) hiss.Clip = Assets.Load<AudioClip>(hissName);
 
@@ -168,13 +169,16 @@ public static class FirefighterTemplate
         rope.MaxSegments = 160;
         rope.Radius = 0.06f;
         hose.AddComponent<RopeCursor>();
-        TemplateParts.Show(hose, new Mesh { Name = HoseName }, ContentMaterials.Current.Hose);
+        var hoseRenderer = TemplateParts.Show(hose, new Mesh { Name = HoseName }, ContentMaterials.Current.Hose);
         var outline = hose.AddComponent<OutlinePolygon>();
         outline.points = OutlinePolygon.Circle(6, 0.065f);
         var stroke = hose.AddComponent<Stroke>();
         stroke.polygon = outline;
         stroke.curve = AnimationCurve.Constant(0f, 1f, 1f);
         hose.AddComponent<HoseTube>();
+        var strain = hose.AddComponent<HoseStrain>();
+        strain.rope = rope;
+        strain.hose = hoseRenderer;
         return rope;
     }
 

@@ -1,0 +1,39 @@
+using quenvo;
+
+/// <summary>
+/// What water does to a fire that a player sees: steam rising while the water hits, a burst of steam
+/// when the fire goes out, and a scorched patch left on the ground where it burnt. It watches the
+/// fire's strength, so the fire's rules stay as they are.
+/// </summary>
+public sealed class FireSteam : Behaviour
+{
+    /// <summary>Puffs a second while water hits, and puffs in the burst when the fire goes out.</summary>
+    public float hitRate = 18f;
+
+    public int outBurst = 26;
+
+    public Fire? fire;
+    public ParticleSystem? steam;
+    public GameObject? scorch;
+
+    [NonSerialized] private float _lastVolume = -1f;
+
+    /// <summary>True in a frame in which water lowered the fire's strength.</summary>
+    public bool IsHit { get; private set; }
+
+    protected override void LateUpdate()
+    {
+        if (fire is null || steam is null || !fire.IsAlive() || !steam.IsAlive()) return;
+        float volume = fire.volume;
+        IsHit = _lastVolume >= 0f && volume < _lastVolume;
+        // The fire scales its emitters by strength each hit; the steam's rate is set here, after it.
+        steam.Emission.RateOverTimeMultiplier = IsHit && volume > 0f ? hitRate : 0f;
+        if (_lastVolume > 0f && volume <= 0f)
+        {
+            steam.Emit(outBurst);
+            if (scorch.IsAlive()) scorch.SetActive(true);
+        }
+
+        _lastVolume = volume;
+    }
+}
