@@ -65,7 +65,8 @@ public sealed class RaylibHost
         // Start-up lines (GL version, device, formats) are worth keeping; a line per texture or mesh
         // loaded and freed afterwards is not, and formatting them would cost the frame.
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        InputSystem.For(_engine).Source = new RaylibInputSource(UiSystem.For(_engine));
+        IInputDeviceSource source = new RaylibInputSource(UiSystem.For(_engine));
+        InputSystem.For(_engine).Source = _options.InputSource?.Invoke(source) ?? source;
         _module = new WindowModule(_engine, Stats);
         _module.Scene.BatchStaticGeometry = _options.BatchStaticGeometry;
         _engine.AddModule(_module);
@@ -125,6 +126,17 @@ public sealed class RaylibHost
             double now = watch.Elapsed.TotalSeconds;
             double dt = frames == 0 ? firstFrame : now - last;
             last = now;
+            if (_options.FrameTime is { } frameTime)
+            {
+                if (frameTime(dt) is not double given)
+                {
+                    _engine.Logger.Info("The replay is over.");
+                    break;
+                }
+
+                dt = given;
+            }
+
             bool lastFrame = _options.Frames is int budget && frames + 1 >= budget;
             if (lastFrame && _options.ScreenshotPath is { } path) module.CapturePath = path;
 

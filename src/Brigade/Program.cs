@@ -25,22 +25,58 @@ public static class Program
 
         string dataFolder = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         string assetFolder = Path.Combine(AppContext.BaseDirectory, "assets");
+        string? assets = Directory.Exists(assetFolder) ? assetFolder : null;
+
+        // The window always records, so F9 can save the run for a bug report.
+        ReplayRun? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            replay = ReplayRun.ForPlayback(replayPath, assets, out var replayError);
+            if (replay is null)
+            {
+                Console.Error.WriteLine(replayError);
+                return 2;
+            }
+        }
+        else if (!options.Showcase && (options.RecordPath is not null || !options.Headless))
+        {
+            replay = ReplayRun.ForRecording(assets);
+        }
+
         var realTime = Stopwatch.StartNew();
-        using var engine = DesktopEngine.Create(dataFolder, Directory.Exists(assetFolder) ? assetFolder : null, realClock: () => realTime.Elapsed.TotalSeconds);
+        // A recorded run's clock moves only with its frames, so real time can't make two plays differ.
+        using var engine = DesktopEngine.Create(dataFolder, assets,
+            realClock: replay is null ? () => realTime.Elapsed.TotalSeconds : null,
+            seed: replay?.File.Seed, store: replay?.Store());
 
         if (!options.Showcase)
+        {
             GameSetup.Register(engine, new GameSetupOptions { Desktop = !options.Headless, Autoplay = options.Autoplay, AutoplayLevels = options.Levels });
+            // The simulated advertisements keep time on threads of their own, which no replay can repeat.
+            if (replay is not null && (options.RecordPath is not null || options.ReplayPath is not null)) AdsPlatform.Current.Sdk = null;
+        }
+
+        if (options.Headless && replay is not null) replay.Attach(engine, null);
 
         if (options.Headless && options.Autoplay)
         {
             var runner = new CampaignRunner(engine, Console.Out);
-            return runner.Run(options.Levels ?? 12, options.Bench) ? 0 : 1;
+            bool allWon = runner.Run(options.Levels ?? 12, options.Bench);
+            int recorded = replay?.Finish(options.RecordPath, engine) ?? 0;
+            return allWon ? recorded : 1;
         }
 
         if (options.Headless)
         {
             OpenFirstScene(engine, options);
-            return HeadlessLoop.Run(engine, options.Frames);
+            if (replay?.Player is { } player)
+            {
+                HeadlessLoop.Replay(engine, player);
+                return replay.Finish(null, engine);
+            }
+
+            int ran = HeadlessLoop.Run(engine, options.Frames);
+            return replay?.Finish(options.RecordPath, engine) is int saved && saved != 0 ? saved : ran;
         }
 
         var host = new RaylibHost(engine, new HostOptions
@@ -50,6 +86,8 @@ public static class Program
             Mute = options.Mute,
             BatchStaticGeometry = !options.NoBatching,
             TargetFps = options.Bench ? 0 : 60,
+            InputSource = replay is null ? null : source => replay.WrapWindowSource(engine, source),
+            FrameTime = replay?.Player is null ? null : replay.NextFrameTime,
         });
         // Ctrl+C or a polite kill closes like the close button: quit notices and the save still happen.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
@@ -65,6 +103,12 @@ public static class Program
 
         int code = host.Run(() => OpenFirstScene(engine, options));
         if (options.Bench) BenchReport.Print(host.Stats);
+        if (replay is not null && (replay.Player is not null || options.RecordPath is not null))
+        {
+            int replayCode = replay.Finish(options.RecordPath, engine);
+            if (replayCode != 0) return replayCode;
+        }
+
         return code;
 
         void Close(PosixSignalContext context)

@@ -17,6 +17,10 @@ public sealed class ProgramOptions
                                 in the window: stay on the Nth level's result panel)
           --bench               with --showcase: run uncapped and print frame figures at the end;
                                 with --headless --autoplay: print the CPU time and bytes of a frame of play
+          --record FILE         write the run's replay (input of every frame, seed, level, store) to FILE at exit
+          --replay FILE         play FILE back instead of the devices (headless or in the window), print each
+                                level's hash and exit 0 when every hash matches the recording, 1 when not,
+                                2 when the file can't be played
           --mute                no sound device, even when one is present
           --no-batching         draw every object on its own (to compare with merged static geometry)
           --help                this text
@@ -37,6 +41,10 @@ public sealed class ProgramOptions
     public int? Levels { get; private set; }
 
     public bool Bench { get; private set; }
+
+    public string? RecordPath { get; private set; }
+
+    public string? ReplayPath { get; private set; }
 
     public bool Mute { get; private set; }
 
@@ -86,6 +94,14 @@ public sealed class ProgramOptions
                     o.Levels = levels;
                     break;
                 case "--bench": o.Bench = true; break;
+                case "--record":
+                    if (!TakeValue(args, ref i, a, out var record, out error)) return null;
+                    o.RecordPath = record;
+                    break;
+                case "--replay":
+                    if (!TakeValue(args, ref i, a, out var replay, out error)) return null;
+                    o.ReplayPath = replay;
+                    break;
                 case "--mute": o.Mute = true; break;
                 case "--no-batching": o.NoBatching = true; break;
                 case "--help" or "-h": o.Help = true; break;
@@ -104,6 +120,18 @@ public sealed class ProgramOptions
         if (o.Levels is not null && !o.Autoplay)
         {
             error = "--levels goes with --autoplay.";
+            return null;
+        }
+
+        if (o.ReplayPath is not null && (o.Autoplay || o.Showcase || o.RecordPath is not null))
+        {
+            error = "--replay plays a recording back alone; it can't go with --autoplay, --showcase or --record.";
+            return null;
+        }
+
+        if (o.RecordPath is not null && o.Showcase)
+        {
+            error = "--record records the game; the showcase has nothing to record.";
             return null;
         }
 

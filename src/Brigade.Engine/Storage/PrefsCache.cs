@@ -34,6 +34,14 @@ public sealed class PrefsCache : IDisposable
 
     public bool HasKey(string key) => _entries.ContainsKey(key);
 
+    /// <summary>Every entry as it stands now, in key order (so two copies of the same store read alike).</summary>
+    public List<KeyValuePair<string, PrefValue>> Snapshot()
+    {
+        var entries = new List<KeyValuePair<string, PrefValue>>(_entries);
+        entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return entries;
+    }
+
     public int GetInt(string key, int defaultValue = 0) =>
         _entries.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
 

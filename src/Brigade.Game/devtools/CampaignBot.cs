@@ -64,8 +64,8 @@ public class CampaignBot : Behaviour
     private void AnswerWarmUp()
     {
         if (BuyCheapestUpgrade()) return;
-        var start = FindObjectOfType<StartControl>();
-        start?.OnTap();
+        // Presses go through input, as a player's do, so a recording of the bot's run replays without the bot.
+        if (FindObjectOfType<StartControl>()?.GetComponent<Button>() is { } start) InputSystem.Current.QueuePress(start);
     }
 
     private bool BuyCheapestUpgrade()
@@ -81,7 +81,7 @@ public class CampaignBot : Behaviour
         }
 
         if (best?.button is not { } chosen) return false;
-        chosen.OnClick.Invoke();
+        InputSystem.Current.QueuePress(chosen);
         return true;
     }
 
@@ -99,7 +99,7 @@ public class CampaignBot : Behaviour
         foreach (var button in FindObjectsOfType<Button>())
         {
             if (button.GameObject.Name != wanted || !button.IsInteractable()) continue;
-            button.OnClick.Invoke();
+            InputSystem.Current.QueuePress(button);
             return;
         }
     }

@@ -59,6 +59,8 @@ public static class GameplayScene
         var devtools = new GameObject("DevTools");
         devtools.AddComponent<GameDebug>();
         devtools.AddComponent<ScreenShot>();
+        devtools.AddComponent<LevelHashReporter>();
+        devtools.AddComponent<ReplaySaver>();
         if (GameRun.Current.Autoplay) new GameObject("CampaignBot").AddComponent<CampaignBot>();
     }
 }
