@@ -29,6 +29,8 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
         long playBytes = 0;
         int playFrames = 0;
         int allocatingFrames = 0;
+        var levelFigures = new List<LevelFigures>();
+        LevelFigures? figures = null;
         var clock = new Stopwatch();
 
         Gameplay? current = null;
@@ -52,6 +54,7 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
                 playFrames++;
                 if (bytes > 0) allocatingFrames++;
                 frameTimes.Add(clock.Elapsed.TotalMilliseconds);
+                figures?.Add(clock.Elapsed.TotalMilliseconds, bytes);
             }
 
             if (engine.QuitRequested) break;
@@ -63,6 +66,11 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
                 ended = false;
                 levelFrames = 0;
                 levelStart = engine.Time.GameTime;
+                if (bench)
+                {
+                    figures = new LevelFigures(Profile.Instance?.LevelNumber ?? levelFigures.Count + 1);
+                    levelFigures.Add(figures);
+                }
             }
 
             if (gameplay.IsPlaying) levelFrames++;
@@ -82,9 +90,16 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
         output.WriteLine($"{Won} won, {Lost} lost");
         if (bench)
         {
-            double median = Median(frameTimes);
+            double median = LevelFigures.Percentile(frameTimes, 0.5);
+            double p99 = LevelFigures.Percentile(frameTimes, 0.99);
             long bytes = playFrames == 0 ? 0 : playBytes / playFrames;
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame: {median:0.000} ms, {bytes} B"));
+            // The worst level is the one whose median frame costs most: the budget is for every level.
+            LevelFigures? worst = null;
+            foreach (var f in levelFigures)
+                if (f.Count > 0 && (worst is null || f.Median > worst.Median)) worst = f;
+            string worstText = worst is null ? "" : string.Create(CultureInfo.InvariantCulture,
+                $"; worst level {worst.Level}: {worst.Median:0.000} ms, {worst.MeanBytes} B, p99 {worst.P99:0.000} ms");
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame: {median:0.000} ms, {bytes} B, p99 {p99:0.000} ms{worstText}"));
             // Growth the design allows (stream markers made the first time the stream reaches further,
             // the hose mesh growing as it pays out) shows as a few frames that allocate.
             output.WriteLine($"frames of play measured: {playFrames}, of which {allocatingFrames} allocated");
@@ -108,10 +123,4 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
             $"level {result.Level}: {outcome} in {seconds:0.0} s, water thrown {Player.ThrowWaterAmount:0.00}, coins {result.Coins}"));
     }
 
-    private static double Median(List<double> values)
-    {
-        if (values.Count == 0) return 0;
-        values.Sort();
-        return values[values.Count / 2];
-    }
 }
