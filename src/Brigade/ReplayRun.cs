@@ -60,15 +60,7 @@ internal sealed class ReplayRun
     }, null);
 
     /// <summary>The store a playback starts from: the recorded entries, in memory.</summary>
-    public IPrefsStore? Store()
-    {
-        if (Player is null) return null;
-        var store = new MemoryPrefsStore();
-        var changes = new PrefsChangeSet();
-        foreach (var (key, value) in File.Store) changes.Upserts[key] = value;
-        store.Commit(changes);
-        return store;
-    }
+    public IPrefsStore? Store() => Player is null ? null : File.CreateStore();
 
     /// <summary>Joins the engine: the store's entries and level go in the recording; level hashes go to the console.</summary>
     public void Attach(GameEngine engine, IInputDeviceSource? inner)

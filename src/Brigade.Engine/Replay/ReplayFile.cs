@@ -47,6 +47,16 @@ public sealed class ReplayFile
         }
     }
 
+    /// <summary>A store holding the recorded entries, in memory, so a playback never touches a saved game.</summary>
+    public MemoryPrefsStore CreateStore()
+    {
+        var store = new MemoryPrefsStore();
+        var changes = new PrefsChangeSet();
+        foreach (var (key, value) in Store) changes.Upserts[key] = value;
+        store.Commit(changes);
+        return store;
+    }
+
     public void WriteHeader(TextWriter w)
     {
         var c = CultureInfo.InvariantCulture;
