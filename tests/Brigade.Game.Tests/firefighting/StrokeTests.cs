@@ -141,6 +141,34 @@ public class StrokeTests : IDisposable
         Assert.Equal([new Vector3(-2, 0, 0), new Vector3(0, 3, 0), new Vector3(2, 0, 0)], stroke.segments);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    public void A_rebuild_after_some_points_moved_is_the_mesh_a_fresh_stroke_builds(float noise)
+    {
+        // Segments whose points stayed keep their quads; the rest, and any wobble, must still be redone.
+        var kept = Make(6, Stroke.DefaultWidthCurve());
+        var fresh = Make(6, Stroke.DefaultWidthCurve());
+        kept.noiseScale = fresh.noiseScale = noise;
+        var points = Enumerable.Range(0, 12).Select(i => new Vector3(MathF.Sin(i), 0.1f * i, i)).ToArray();
+        kept.CreateMesh(points);
+        _host.Step();
+        points[0] += new Vector3(0.5f, 0f, 0f);
+        points[7] += new Vector3(0f, 1f, 0f);
+        points[11] += new Vector3(0f, 0f, 0.25f);
+        kept.CreateMesh(points);
+        fresh.CreateMesh(points);
+
+        var a = kept.meshFilter!.Mesh;
+        var b = fresh.meshFilter!.Mesh;
+        Assert.Equal(b.VertexSpan.ToArray(), a.VertexSpan.ToArray());
+        Assert.Equal(b.NormalSpan.ToArray(), a.NormalSpan.ToArray());
+        Assert.Equal(b.UVSpan.ToArray(), a.UVSpan.ToArray());
+        Assert.Equal(b.IndexSpan.ToArray(), a.IndexSpan.ToArray());
+        Assert.Equal(b.Bounds, a.Bounds);
+        Assert.Equal((fresh.matrix, fresh.scale0, fresh.normal), (kept.matrix, kept.scale0, kept.normal));
+    }
+
     [Fact]
     public void Rebuilding_a_stream_of_the_same_length_allocates_nothing()
     {
