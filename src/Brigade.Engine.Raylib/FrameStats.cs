@@ -53,6 +53,17 @@ public sealed class FrameStats
         return n % 2 == 1 ? copy[n / 2] : (copy[n / 2 - 1] + copy[n / 2]) / 2;
     }
 
+    /// <summary>The frame time (ms) that <paramref name="share"/> of the frames after the first <paramref name="warmup"/> stay within (nearest rank).</summary>
+    public double PercentileFrameMs(int warmup, double share)
+    {
+        int n = _count - warmup;
+        if (n <= 0) return 0;
+        var copy = new double[n];
+        Array.Copy(_frameMs, warmup, copy, 0, n);
+        Array.Sort(copy);
+        return copy[Math.Clamp((int)Math.Ceiling(share * n) - 1, 0, n - 1)];
+    }
+
     /// <summary>How many frames after the first <paramref name="warmup"/> allocated anything on the managed heap.</summary>
     public int AllocatingFrames(int warmup)
     {

@@ -32,6 +32,9 @@ public sealed class HostOptions
     /// </summary>
     public Func<double, double?>? FrameTime { get; init; }
 
+    /// <summary>Which frames count in <see cref="RaylibHost.Stats"/> (asked after each frame); every frame when unset.</summary>
+    public Func<bool>? MeasureFrame { get; init; }
+
     /// <summary>Open without sound even when a device is present (tests that must not depend on one).</summary>
     public bool Mute { get; init; }
 }

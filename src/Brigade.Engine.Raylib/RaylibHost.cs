@@ -125,6 +125,7 @@ public sealed class RaylibHost
 
             double now = watch.Elapsed.TotalSeconds;
             double dt = frames == 0 ? firstFrame : now - last;
+            double realDt = dt;
             last = now;
             if (_options.FrameTime is { } frameTime)
             {
@@ -142,7 +143,9 @@ public sealed class RaylibHost
 
             long before = GC.GetAllocatedBytesForCurrentThread();
             _engine.Tick(dt);
-            Stats.Record(dt * 1000.0, GC.GetAllocatedBytesForCurrentThread() - before);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            // A replay gives the game its recorded frame times; the figures are the real ones.
+            if (_options.MeasureFrame?.Invoke() ?? true) Stats.Record(realDt * 1000.0, allocated);
             // The first frame compiles shaders and uploads the scene; the game should not see that as lag.
             if (frames == 0) last = watch.Elapsed.TotalSeconds - firstFrame;
             frames++;

@@ -88,6 +88,8 @@ public static class Program
             TargetFps = options.Bench ? 0 : 60,
             InputSource = replay is null ? null : source => replay.WrapWindowSource(engine, source),
             FrameTime = replay?.Player is null ? null : replay.NextFrameTime,
+            // The game's figures are those of play, not of its screens.
+            MeasureFrame = options.Bench && !options.Showcase ? static () => Gameplay.Instance is { IsPlaying: true } : null,
         });
         // Ctrl+C or a polite kill closes like the close button: quit notices and the save still happen.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
@@ -102,7 +104,7 @@ public static class Program
         }
 
         int code = host.Run(() => OpenFirstScene(engine, options));
-        if (options.Bench) BenchReport.Print(host.Stats);
+        if (options.Bench) BenchReport.Print(host.Stats, options.Showcase ? BenchReport.WarmupSeconds : 0);
         if (replay is not null && (replay.Player is not null || options.RecordPath is not null))
         {
             int replayCode = replay.Finish(options.RecordPath, engine);

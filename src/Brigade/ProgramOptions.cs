@@ -15,7 +15,8 @@ public sealed class ProgramOptions
           --autoplay            a bot plays the campaign (in the window, or with --headless)
           --levels N            with --autoplay: play N levels (headless: print one line each, exit 0 when all were won;
                                 in the window: stay on the Nth level's result panel)
-          --bench               with --showcase: run uncapped and print frame figures at the end;
+          --bench               in the window: run uncapped and print frame figures at the end (of the game's frames
+                                of play; of the showcase's after 4 s);
                                 with --headless --autoplay: print the CPU time and bytes of a frame of play
           --record FILE         write the run's replay (input of every frame, seed, level, store) to FILE at exit
           --replay FILE         play FILE back instead of the devices (headless or in the window), print each
