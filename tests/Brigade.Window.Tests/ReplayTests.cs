@@ -101,6 +101,27 @@ public partial class ReplayTests
         Assert.Equal(2, HashLine().Matches(played).Count);
     }
 
+    [WindowFact("xdotool")]
+    public void F9_saves_the_run_so_far_and_playing_it_back_ends_the_level_as_it_ended()
+    {
+        using var data = new TempFolder();
+        var env = new Dictionary<string, string> { ["DISPLAY"] = _display.Display };
+        using var game = GameProcess.Start(["--autoplay", "--levels", "1", "--mute", "--data-dir", data.Path], env);
+        string played = game.WaitForLine("level 1 hash", 120);
+        var x = new XDo(_display.Display);
+        x.FocusGameWindow();
+        x.HoldKey("F9", TimeSpan.FromMilliseconds(300));
+        string saved = game.WaitForLine("Replay saved: ");
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", game.Id.ToString()])) kill.WaitForExit();
+        game.WaitForExit(20);
+
+        string file = saved[(saved.IndexOf("Replay saved: ", StringComparison.Ordinal) + "Replay saved: ".Length)..].Trim();
+        Assert.Equal(Path.Combine(Path.GetFullPath(data.Path), "Screenshots"), Path.GetDirectoryName(file));
+        var (code, output) = GameProcess.Run(["--headless", "--replay", file, "--data-dir", data.Path], timeoutSeconds: 120);
+        Assert.True(code == 0, output);
+        Assert.Equal(played.Trim(), Hashes(output));
+    }
+
     private static string ReplaceSecond(string text, string find, string with)
     {
         int first = text.IndexOf(find, StringComparison.Ordinal);
