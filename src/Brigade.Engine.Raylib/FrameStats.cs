@@ -54,15 +54,8 @@ public sealed class FrameStats
     }
 
     /// <summary>The frame time (ms) that <paramref name="share"/> of the frames after the first <paramref name="warmup"/> stay within (nearest rank).</summary>
-    public double PercentileFrameMs(int warmup, double share)
-    {
-        int n = _count - warmup;
-        if (n <= 0) return 0;
-        var copy = new double[n];
-        Array.Copy(_frameMs, warmup, copy, 0, n);
-        Array.Sort(copy);
-        return copy[Math.Clamp((int)Math.Ceiling(share * n) - 1, 0, n - 1)];
-    }
+    public double PercentileFrameMs(int warmup, double share) =>
+        warmup >= _count ? 0 : Percentile.NearestRank(_frameMs.AsSpan(warmup, _count - warmup), share);
 
     /// <summary>How many frames after the first <paramref name="warmup"/> allocated anything on the managed heap.</summary>
     public int AllocatingFrames(int warmup)

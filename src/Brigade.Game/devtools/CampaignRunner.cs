@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 /// <summary>
 /// Plays the campaign without a window: the scenes run as for a player, the <see cref="CampaignBot"/>
@@ -90,8 +91,8 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
         output.WriteLine($"{Won} won, {Lost} lost");
         if (bench)
         {
-            double median = LevelFigures.Percentile(frameTimes, 0.5);
-            double p99 = LevelFigures.Percentile(frameTimes, 0.99);
+            double median = Percentile.NearestRank(CollectionsMarshal.AsSpan(frameTimes), 0.5);
+            double p99 = Percentile.NearestRank(CollectionsMarshal.AsSpan(frameTimes), 0.99);
             long bytes = playFrames == 0 ? 0 : playBytes / playFrames;
             // The worst level is the one whose median frame costs most: the budget is for every level.
             LevelFigures? worst = null;
