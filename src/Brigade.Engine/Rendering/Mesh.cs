@@ -417,10 +417,15 @@ public sealed class Mesh
     private void RejectIndex(int position, int index) =>
         Log.Error($"Mesh '{Name}' was given triangle index {index} at position {position}, outside its {_vertexCount} vertices; the triangles were not changed.");
 
-    /// <summary>Grows the buffers to hold this many vertices and indices now, so geometry that grows later never reallocates.</summary>
+    /// <summary>
+    /// Grows the buffers to hold this many vertices (positions, normals and texture coordinates) and
+    /// indices now, so geometry that grows later never reallocates.
+    /// </summary>
     public void Reserve(int vertexCount, int indexCount)
     {
         EnsureVertexCapacity(Math.Clamp(vertexCount, 0, MaxVertices));
+        EnsureChannel(ref _normals);
+        EnsureChannel(ref _uv);
         EnsureIndexCapacity(Math.Max(0, indexCount));
     }
 

@@ -81,6 +81,7 @@ public class WaterThrower : Behaviour
             stroke.Init();
             stroke.Reserve(ReservedMarkers);
             points = new Vector3[ReservedMarkers];
+            particles.Capacity = ReservedMarkers;
         }
         else Log.Error($"WaterThrower '{Name}' has no stroke: the stream will not be drawn.");
         audioSource = GetComponent<AudioSource>();
