@@ -30,6 +30,8 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
         long playBytes = 0;
         int playFrames = 0;
         int allocatingFrames = 0;
+        long endBytes = 0;
+        int ends = 0;
         var levelFigures = new List<LevelFigures>();
         LevelFigures? figures = null;
         var clock = new Stopwatch();
@@ -48,7 +50,13 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
             clock.Restart();
             engine.Tick(FrameTime);
             clock.Stop();
-            if (measuring)
+            // The frame in which the level ends is the level's end (result, save, sounds), not play.
+            if (measuring && gameplay!.State == Gameplay.GameState.End)
+            {
+                endBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                ends++;
+            }
+            else if (measuring)
             {
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 playBytes += bytes;
@@ -103,7 +111,7 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame: {median:0.000} ms, {bytes} B, p99 {p99:0.000} ms{worstText}"));
             // Growth the design allows (stream markers made the first time the stream reaches further,
             // the hose mesh growing as it pays out) shows as a few frames that allocate.
-            output.WriteLine($"frames of play measured: {playFrames}, of which {allocatingFrames} allocated");
+            output.WriteLine($"frames of play measured: {playFrames}, of which {allocatingFrames} allocated; a level's end allocated {(ends == 0 ? 0 : endBytes / ends)} B on average");
         }
 
         return Lost == 0 && Won == levels;
