@@ -43,6 +43,10 @@ public static class Program
             replay = ReplayRun.ForRecording(assets);
         }
 
+        // A headless campaign lasts a second or two, most of it before the runtime has compiled the hot
+        // code at full speed; a throwaway campaign first makes the figures those of the game at speed.
+        if (options.Bench && options.Headless && options.Autoplay) WarmUp(assets, options.Levels ?? 12);
+
         var realTime = Stopwatch.StartNew();
         // A recorded run's clock moves only with its frames, so real time can't make two plays differ.
         using var engine = DesktopEngine.Create(dataFolder, assets,
@@ -117,6 +121,21 @@ public static class Program
         {
             context.Cancel = true;
             host.RequestClose();
+        }
+    }
+
+    private static void WarmUp(string? assets, int levels)
+    {
+        using var warm = new GameEngine(new EngineOptions { AssetFolder = assets });
+        GameSetup.Register(warm, new GameSetupOptions { Autoplay = true, AutoplayLevels = levels });
+        new CampaignRunner(warm, TextWriter.Null).Run(levels, bench: false);
+        // The optimising compiler works in the background: let it finish what the warm-up queued.
+        var waited = Stopwatch.StartNew();
+        long compiled = -1;
+        while (waited.Elapsed.TotalSeconds < 5 && System.Runtime.JitInfo.GetCompiledMethodCount() is var now && now != compiled)
+        {
+            compiled = now;
+            Thread.Sleep(250);
         }
     }
 

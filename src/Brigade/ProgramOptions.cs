@@ -18,6 +18,7 @@ public sealed class ProgramOptions
           --bench               in the window: run uncapped and print frame figures at the end (of the game's frames
                                 of play; of the showcase's after 4 s);
                                 with --headless --autoplay: print the CPU time and bytes of a frame of play
+                                (after a silent campaign that warms the code up)
           --record FILE         write the run's replay (input of every frame, seed, level, store) to FILE at exit
           --replay FILE         play FILE back instead of the devices (headless or in the window), print each
                                 level's hash and exit 0 when every hash matches the recording, 1 when not,
