@@ -71,8 +71,21 @@ public class Stroke : Behaviour
 
     public void Init()
     {
-        mesh = new Mesh { Name = "Water stream" };
-        mesh.MarkDynamic();
+        if (StrokeBufferPool.Current.TryTake(out var kept))
+        {
+            // Last level's tube must not show before this one is built.
+            mesh = kept.Mesh;
+            mesh.SetVertices(ReadOnlySpan<Vector3>.Empty);
+            (vertices, normals, uvs, triangles) = (kept.Vertices, kept.Normals, kept.Uvs, kept.Triangles);
+            (_built, _segmentMin, _segmentMax, _segmentScale) = (kept.Built, kept.SegmentMin, kept.SegmentMax, kept.SegmentScale);
+        }
+        else
+        {
+            mesh = new Mesh { Name = "Water stream" };
+            mesh.MarkDynamic();
+        }
+
+        _uvsBuiltFor = _trianglesBuiltFor = _uploadedFor = -1;
         meshFilter = GetComponent<MeshFilter>();
         if (meshFilter is null) Log.Error($"Stroke '{Name}' has no MeshFilter: the water stream cannot be shown.");
         else meshFilter.Mesh = mesh;
@@ -101,6 +114,14 @@ public class Stroke : Behaviour
         _ring0 = new Vector3[s];
         _ring1 = new Vector3[s];
         _builtCount = -1;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mesh is null || GameEngine.Current is null) return;
+        StrokeBufferPool.Current.Return(new StrokeBufferPool.Buffers(mesh, vertices, normals, uvs, triangles,
+            _built, _segmentMin, _segmentMax, _segmentScale));
+        mesh = null;
     }
 
     /// <summary>Sizes the buffers for streams of up to <paramref name="pointCount"/> points at once, so a growing stream never reallocates.</summary>

@@ -170,6 +170,31 @@ public class StrokeTests : IDisposable
     }
 
     [Fact]
+    public void The_next_levels_stroke_takes_the_last_ones_buffers_shows_nothing_until_built_and_builds_the_same()
+    {
+        var points = Line(81);
+        var gone = Make(10, Stroke.DefaultWidthCurve());
+        gone.CreateMesh(points);
+        var mesh = gone.mesh;
+        GameObject.Destroy(gone.GameObject);
+        _host.Step();
+
+        var next = Make(10, Stroke.DefaultWidthCurve());
+        Assert.Same(mesh, next.mesh);
+        Assert.Equal(0, next.meshFilter!.Mesh.VertexCount);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        next.CreateMesh(points);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var fresh = Make(10, Stroke.DefaultWidthCurve());
+        Assert.NotSame(mesh, fresh.mesh);
+        fresh.CreateMesh(points);
+        Assert.Equal(fresh.mesh!.VertexSpan.ToArray(), next.mesh!.VertexSpan.ToArray());
+        Assert.Equal(fresh.mesh.UVSpan.ToArray(), next.mesh.UVSpan.ToArray());
+        Assert.Equal(fresh.mesh.IndexSpan.ToArray(), next.mesh.IndexSpan.ToArray());
+    }
+
+    [Fact]
     public void Rebuilding_a_stream_of_the_same_length_allocates_nothing()
     {
         var stroke = Make(10, Stroke.DefaultWidthCurve());
