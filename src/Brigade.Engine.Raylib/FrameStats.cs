@@ -53,6 +53,10 @@ public sealed class FrameStats
         return n % 2 == 1 ? copy[n / 2] : (copy[n / 2 - 1] + copy[n / 2]) / 2;
     }
 
+    /// <summary>The frame time (ms) that <paramref name="share"/> of the frames after the first <paramref name="warmup"/> stay within (nearest rank).</summary>
+    public double PercentileFrameMs(int warmup, double share) =>
+        warmup >= _count ? 0 : Percentile.NearestRank(_frameMs.AsSpan(warmup, _count - warmup), share);
+
     /// <summary>How many frames after the first <paramref name="warmup"/> allocated anything on the managed heap.</summary>
     public int AllocatingFrames(int warmup)
     {

@@ -26,6 +26,18 @@ public sealed class HostOptions
     /// <summary>Merge still geometry that shares a material into few draw calls (off only to compare).</summary>
     public bool BatchStaticGeometry { get; init; } = true;
 
+    /// <summary>Puts something in front of the window's device source (a replay recorder), or in its place (a player).</summary>
+    public Func<IInputDeviceSource, IInputDeviceSource>? InputSource { get; init; }
+
+    /// <summary>
+    /// The time each frame gives the engine, from the real one; null ends the run (a replay that is
+    /// over). Unset, frames get real time.
+    /// </summary>
+    public Func<double, double?>? FrameTime { get; init; }
+
+    /// <summary>Which frames count in <see cref="RaylibHost.Stats"/> (asked after each frame); every frame when unset.</summary>
+    public Func<bool>? MeasureFrame { get; init; }
+
     /// <summary>Open without sound even when a device is present (tests that must not depend on one).</summary>
     public bool Mute { get; init; }
 

@@ -82,7 +82,8 @@ public sealed class RaylibHost
         // Start-up lines (GL version, device, formats) are worth keeping; a line per texture or mesh
         // loaded and freed afterwards is not, and formatting them would cost the frame.
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        InputSystem.For(_engine).Source = new RaylibInputSource(UiSystem.For(_engine), _options.GamepadScript is { } script ? new ScriptedGamepad(script) : null, _engine.Logger);
+        IInputDeviceSource source = new RaylibInputSource(UiSystem.For(_engine), _options.GamepadScript is { } script ? new ScriptedGamepad(script) : null, _engine.Logger);
+        InputSystem.For(_engine).Source = _options.InputSource?.Invoke(source) ?? source;
         _module = new WindowModule(_engine, Stats);
         _module.Scene.BatchStaticGeometry = _options.BatchStaticGeometry;
         _engine.AddModule(_module);
@@ -143,7 +144,19 @@ public sealed class RaylibHost
 
             double now = watch.Elapsed.TotalSeconds;
             double dt = frames == 0 ? firstFrame : now - last;
+            double realDt = dt;
             last = now;
+            if (_options.FrameTime is { } frameTime)
+            {
+                if (frameTime(dt) is not double given)
+                {
+                    _engine.Logger.Info("The replay is over.");
+                    break;
+                }
+
+                dt = given;
+            }
+
             bool lastFrame = _options.Frames is int budget && frames + 1 >= budget;
             if (lastFrame && _options.ScreenshotPath is { } path) module.CapturePath = path;
             else if (IsKeyPressed(KeyboardKey.F10) && _options.WindowShotFolder is { } folder)
@@ -151,7 +164,9 @@ public sealed class RaylibHost
 
             long before = GC.GetAllocatedBytesForCurrentThread();
             _engine.Tick(dt);
-            Stats.Record(dt * 1000.0, GC.GetAllocatedBytesForCurrentThread() - before);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            // A replay gives the game its recorded frame times; the figures are the real ones.
+            if (_options.MeasureFrame?.Invoke() ?? true) Stats.Record(realDt * 1000.0, allocated);
             // The first frame compiles shaders and uploads the scene; the game should not see that as lag.
             if (frames == 0) last = watch.Elapsed.TotalSeconds - firstFrame;
             frames++;

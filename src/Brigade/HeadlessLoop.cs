@@ -6,6 +6,12 @@ namespace Brigade;
 /// <summary>The engine's frame loop with no window: for servers of bots, tools and quick checks.</summary>
 internal static class HeadlessLoop
 {
+    /// <summary>Plays a recording to its last frame, each frame with its recorded time, as fast as it can.</summary>
+    public static void Replay(GameEngine engine, ReplayPlayer player)
+    {
+        while (!engine.QuitRequested && player.TryNextFrame(out double dt)) engine.Tick(dt);
+    }
+
     /// <summary>
     /// With a frame budget, runs that many frames of 1/60 s as fast as it can; without one, runs in
     /// real time until the game quits or the process is interrupted.

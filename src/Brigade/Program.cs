@@ -59,13 +59,38 @@ public static class Program
 
         using var heldFolder = folderLock;
         string assetFolder = Path.Combine(AppContext.BaseDirectory, "assets");
+        string? assets = Directory.Exists(assetFolder) ? assetFolder : null;
+
+        // The window always records, so F9 can save the run for a bug report.
+        ReplayRun? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            replay = ReplayRun.ForPlayback(replayPath, assets, out var replayError);
+            if (replay is null)
+            {
+                Console.Error.WriteLine(replayError);
+                return 2;
+            }
+        }
+        else if (!options.Showcase && options.Gallery is null && (options.RecordPath is not null || !options.Headless))
+        {
+            replay = ReplayRun.ForRecording(assets);
+        }
+
+        // A headless campaign lasts a second or two, most of it before the runtime has compiled the hot
+        // code at full speed; a throwaway campaign first makes the figures those of the game at speed.
+        if (options.Bench && options.Headless && options.Autoplay) WarmUp(assets, options.Levels ?? 12);
+
         var realTime = Stopwatch.StartNew();
-        using var engine = options.Gallery is not null
-            ? DesktopEngine.Create(dataFolder, Directory.Exists(assetFolder) ? assetFolder : null, new VirtualWallClock(GallerySave.Day), realClock: () => realTime.Elapsed.TotalSeconds, randomSeed: GallerySave.Seed)
-            : DesktopEngine.Create(dataFolder, Directory.Exists(assetFolder) ? assetFolder : null, realClock: () => realTime.Elapsed.TotalSeconds);
+        // A recorded run's clock moves only with its frames, so real time can't make two plays differ;
+        // the gallery's day and seeds are fixed, so two galleries draw the same pictures.
+        using var engine = DesktopEngine.Create(dataFolder, assets,
+            options.Gallery is not null ? new VirtualWallClock(GallerySave.Day) : null,
+            realClock: replay is null ? () => realTime.Elapsed.TotalSeconds : null,
+            seed: options.Gallery is not null ? GallerySave.Seed : replay?.File.Seed, store: replay?.Store());
 
         string? editPath = null;
-        if (options.EditLevel is { } edit && (editPath = LevelPaths.Resolve(edit, Directory.Exists(assetFolder) ? assetFolder : null)) is null)
+        if (options.EditLevel is { } edit && (editPath = LevelPaths.Resolve(edit, assets)) is null)
         {
             Console.Error.WriteLine($"No level file '{edit}': give a level file, or the name of one in the level folder (like level03).");
             return 2;
@@ -84,18 +109,31 @@ public static class Program
                 Assist = options.Assist,
             });
             if (editPath is not null && EditorSession.Current.Level is null) return 2;
+            // The simulated advertisements keep time on threads of their own, which no replay can repeat.
+            if (replay is not null && (options.RecordPath is not null || options.ReplayPath is not null)) AdsPlatform.Current.Sdk = null;
         }
+
+        if (options.Headless && replay is not null) replay.Attach(engine, null);
 
         if (options.Headless && options.Autoplay)
         {
             var runner = new CampaignRunner(engine, Console.Out);
-            return runner.Run(options.Levels ?? 12, options.Bench) ? 0 : 1;
+            bool allWon = runner.Run(options.Levels ?? 12, options.Bench);
+            int recorded = replay?.Finish(options.RecordPath, engine) ?? 0;
+            return allWon ? recorded : 1;
         }
 
         if (options.Headless)
         {
             OpenFirstScene(engine, options);
-            return HeadlessLoop.Run(engine, options.Frames);
+            if (replay?.Player is { } player)
+            {
+                HeadlessLoop.Replay(engine, player);
+                return replay.Finish(null, engine);
+            }
+
+            int ran = HeadlessLoop.Run(engine, options.Frames);
+            return replay?.Finish(options.RecordPath, engine) is int saved && saved != 0 ? saved : ran;
         }
 
         var host = new RaylibHost(engine, new HostOptions
@@ -108,6 +146,10 @@ public static class Program
             GamepadScript = options.PadFromStdin ? Console.In : null,
             StayInForeground = options.Gallery is not null,
             Mute = options.Mute || options.Gallery is not null,
+            InputSource = replay is null ? null : source => replay.WrapWindowSource(engine, source),
+            FrameTime = replay?.Player is null ? null : replay.NextFrameTime,
+            // The game's figures are those of play, not of its screens.
+            MeasureFrame = options.Bench && !options.Showcase ? static () => Gameplay.Instance is { IsPlaying: true } : null,
         });
         // Ctrl+C or a polite kill closes like the close button: quit notices and the save still happen.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
@@ -127,11 +169,17 @@ public static class Program
             OpenFirstScene(engine, options);
             if (options.Gallery is { } folder) gallery = GalleryDirector.Install(Path.GetFullPath(folder));
         });
-        if (options.Bench) BenchReport.Print(host.Stats);
+        if (options.Bench) BenchReport.Print(host.Stats, options.Showcase ? BenchReport.WarmupSeconds : 0);
         if (gallery is not null && !gallery.Finished)
         {
             Console.Error.WriteLine("The gallery was not finished.");
             return 1;
+        }
+
+        if (replay is not null && (replay.Player is not null || options.RecordPath is not null))
+        {
+            int replayCode = replay.Finish(options.RecordPath, engine);
+            if (replayCode != 0) return replayCode;
         }
 
         return code;
@@ -140,6 +188,21 @@ public static class Program
         {
             context.Cancel = true;
             host.RequestClose();
+        }
+    }
+
+    private static void WarmUp(string? assets, int levels)
+    {
+        using var warm = new GameEngine(new EngineOptions { AssetFolder = assets });
+        GameSetup.Register(warm, new GameSetupOptions { Autoplay = true, AutoplayLevels = levels });
+        new CampaignRunner(warm, TextWriter.Null).Run(levels, bench: false);
+        // The optimising compiler works in the background: let it finish what the warm-up queued.
+        var waited = Stopwatch.StartNew();
+        long compiled = -1;
+        while (waited.Elapsed.TotalSeconds < 5 && System.Runtime.JitInfo.GetCompiledMethodCount() is var now && now != compiled)
+        {
+            compiled = now;
+            Thread.Sleep(250);
         }
     }
 

@@ -15,8 +15,14 @@ public sealed class ProgramOptions
           --autoplay            a bot plays the campaign (in the window, or with --headless)
           --levels N            with --autoplay: play N levels (headless: print one line each, exit 0 when all were won;
                                 in the window: stay on the Nth level's result panel)
-          --bench               with --showcase: run uncapped and print frame figures at the end;
+          --bench               in the window: run uncapped and print frame figures at the end (of the game's frames
+                                of play; of the showcase's after 4 s);
                                 with --headless --autoplay: print the CPU time and bytes of a frame of play
+                                (after a silent campaign that warms the code up)
+          --record FILE         write the run's replay (input of every frame, seed, level, store) to FILE at exit
+          --replay FILE         play FILE back instead of the devices (headless or in the window), print each
+                                level's hash and exit 0 when every hash matches the recording, 1 when not,
+                                2 when the file can't be played
           --assist              the auto-aim assist for this run (the stored setting is left as it is)
           --edit LEVEL          open the level editor on LEVEL (a level file, or a name like level03 from the level folder)
           --mute                no sound device, even when one is present
@@ -45,6 +51,10 @@ public sealed class ProgramOptions
     public int? Levels { get; private set; }
 
     public bool Bench { get; private set; }
+
+    public string? RecordPath { get; private set; }
+
+    public string? ReplayPath { get; private set; }
 
     public bool Mute { get; private set; }
 
@@ -104,6 +114,14 @@ public sealed class ProgramOptions
                     o.Levels = levels;
                     break;
                 case "--bench": o.Bench = true; break;
+                case "--record":
+                    if (!TakeValue(args, ref i, a, out var record, out error)) return null;
+                    o.RecordPath = record;
+                    break;
+                case "--replay":
+                    if (!TakeValue(args, ref i, a, out var replay, out error)) return null;
+                    o.ReplayPath = replay;
+                    break;
                 case "--mute": o.Mute = true; break;
                 case "--assist": o.Assist = true; break;
                 case "--edit":
@@ -112,8 +130,8 @@ public sealed class ProgramOptions
                     break;
                 case "--no-batching": o.NoBatching = true; break;
                 case "--record-opened":
-                    if (!TakeValue(args, ref i, a, out var record, out error)) return null;
-                    o.RecordOpenedTo = record;
+                    if (!TakeValue(args, ref i, a, out var opened, out error)) return null;
+                    o.RecordOpenedTo = opened;
                     break;
                 case "--pad-from-stdin": o.PadFromStdin = true; break;
                 case "--gallery":
@@ -148,6 +166,18 @@ public sealed class ProgramOptions
         if (o.Gallery is not null && (o.Headless || o.Autoplay || o.Showcase || o.Frames is not null))
         {
             error = "--gallery needs a window of its own; it can't be used with --headless, --autoplay, --showcase or --frames.";
+            return null;
+        }
+
+        if (o.ReplayPath is not null && (o.Autoplay || o.Showcase || o.RecordPath is not null))
+        {
+            error = "--replay plays a recording back alone; it can't go with --autoplay, --showcase or --record.";
+            return null;
+        }
+
+        if (o.RecordPath is not null && o.Showcase)
+        {
+            error = "--record records the game; the showcase has nothing to record.";
             return null;
         }
 

@@ -15,6 +15,10 @@ public class ProgramOptionsTests
         Assert.Equal("o.txt", o.RecordOpenedTo);
         Assert.True(o.Showcase && o.Bench && o.Mute && o.Assist);
         Assert.False(o.Headless);
+
+        var replay = ProgramOptions.Parse(["--headless", "--replay", "run.replay"], out _);
+        var record = ProgramOptions.Parse(["--autoplay", "--record", "run.replay"], out _);
+        Assert.Equal(("run.replay", "run.replay"), (replay?.ReplayPath, record?.RecordPath));
     }
 
     [Theory]
@@ -29,6 +33,10 @@ public class ProgramOptionsTests
     [InlineData("--fullscreen", "Unknown option '--fullscreen'")]
     [InlineData("--edit", "--edit needs a value")]
     [InlineData("--edit level03 --autoplay", "can't be used with --autoplay")]
+    [InlineData("--replay", "--replay needs a value")]
+    [InlineData("--replay r.replay --autoplay", "can't go with --autoplay")]
+    [InlineData("--replay r.replay --record s.replay", "can't go with --autoplay, --showcase or --record")]
+    [InlineData("--record r.replay --showcase", "the showcase has nothing to record")]
     public void RefusesBadCommandLinesWithTheReason(string line, string reason)
     {
         var o = ProgramOptions.Parse(line.Split(' '), out var error);

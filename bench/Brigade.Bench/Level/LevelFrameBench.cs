@@ -1,32 +1,41 @@
 using BenchmarkDotNet.Attributes;
-using Brigade.Engine;
-using Brigade.Game.Tests;
 
 namespace Brigade.Bench;
 
 /// <summary>
-/// One frame of play at 60 frames a second in the game's level scene: ten burning fires, the
-/// firefighter standing with a 40 m stream on the farthest one. The frame runs the physics step and
-/// the hose, the aiming cast, the stream's marker layout and mesh rebuild, the water on the fires and
-/// their flames, and the level screen, camera and warm-up widgets around them.
+/// Real frames of play on the heaviest level of the campaign, from its recorded replay: the bot
+/// walking and spraying with the hose paid out, the stream, the flames and smoke, the level screen.
+/// Each iteration plays the replay up to that level afresh, so every iteration measures the same frames.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
+[WarmupCount(3)]
+[IterationCount(12)]
+[InvocationCount(FramesMeasured)]
 public class LevelFrameBench
 {
-    private HeadlessHost _host = null!;
+    /// <summary>The level whose frames cost most in the headless campaign (most fires burning at once).</summary>
+    public const int HeaviestLevel = 12;
 
-    [GlobalSetup]
-    public void SetUp()
+    /// <summary>Frames of the level's play before the measured ones: the stream is out and the particles have filled.</summary>
+    public const int WarmFrames = 90;
+
+    public const int FramesMeasured = 240;
+
+    private CampaignReplay? _replay;
+
+    [IterationSetup]
+    public void SetUp() => _replay = CampaignReplay.PlayTo(HeaviestLevel, WarmFrames);
+
+    [IterationCleanup]
+    public void CleanUp()
     {
-        _host = new HeadlessHost();
-        var rig = new LevelRig(_host, LevelRig.FortyMetres(startVolume: 1e6f));
-        rig.StreamOutForty();
+        // Frames past the level's end would measure the result panel instead of play.
+        bool stillPlaying = _replay!.IsPlaying(HeaviestLevel);
+        _replay.Dispose();
+        if (!stillPlaying) throw new InvalidOperationException($"Level {HeaviestLevel} ended within the measured frames: lower {nameof(FramesMeasured)} or re-record a longer replay.");
     }
 
-    [GlobalCleanup]
-    public void CleanUp() => _host.Dispose();
-
     [Benchmark]
-    public void FrameOfPlay() => _host.Step(1, 1f / 60f);
+    public void FrameOfPlay() => _replay!.Frame();
 }

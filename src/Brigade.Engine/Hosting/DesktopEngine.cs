@@ -9,7 +9,8 @@ public static class DesktopEngine
 {
     public const string LogFileName = "brigade.log";
 
-    public static GameEngine Create(string dataFolder, string? assetFolder, IWallClock? clock = null, IEnumerable<ILogSink>? extraSinks = null, Func<double>? realClock = null, int? randomSeed = null)
+    public static GameEngine Create(string dataFolder, string? assetFolder, IWallClock? clock = null, IEnumerable<ILogSink>? extraSinks = null, Func<double>? realClock = null,
+        int? seed = null, IPrefsStore? store = null)
     {
         clock ??= new SystemWallClock();
         var sinks = new List<ILogSink> { new ConsoleLogSink() };
@@ -28,7 +29,8 @@ public static class DesktopEngine
             bootLog.Warning($"The log file can't be written in '{dataFolder}' ({fileError}); logging to the console only.");
         }
 
-        var store = PrefsStoreFactory.Open(dataFolder, bootLog, () => clock.Now);
+        // A replay brings its own store, so playing it never touches the player's saved game.
+        store ??= PrefsStoreFactory.Open(dataFolder, bootLog, () => clock.Now);
         var engine = new GameEngine(new EngineOptions
         {
             Store = store,
@@ -36,7 +38,7 @@ public static class DesktopEngine
             RealClock = realClock,
             DataFolder = dataFolder,
             AssetFolder = assetFolder,
-            RandomSeed = randomSeed ?? unchecked((int)clock.Now.Ticks),
+            RandomSeed = seed ?? unchecked((int)clock.Now.Ticks),
             LogSinks = sinks,
         });
         engine.Logger.Info($"Data folder: {dataFolder} (store: {store.Description}).");

@@ -39,6 +39,18 @@ internal sealed class ButtonStates
 
     public bool IsRawDown(int index) => _raw[index];
 
+    /// <summary>What the host wrote since the last latch, as bits: 1 down, 2 went down, 4 went up.</summary>
+    public int GetRawState(int index) =>
+        (_raw[index] ? 1 : 0) | (_pendingPress[index] ? 2 : 0) | (_pendingRelease[index] ? 4 : 0);
+
+    /// <summary>Puts back a state read by <see cref="GetRawState"/>, taps included.</summary>
+    public void SetRawState(int index, int state)
+    {
+        _raw[index] = (state & 1) != 0;
+        _pendingPress[index] = (state & 2) != 0;
+        _pendingRelease[index] = (state & 4) != 0;
+    }
+
     public void Latch()
     {
         for (int i = 0; i < _raw.Length; i++)

@@ -62,6 +62,21 @@ public sealed class Gamepad
         _buttons.Set((int)button, down);
     }
 
+    internal ButtonStates Buttons => _buttons;
+
+    /// <summary>The sticks and triggers as the host last wrote them (left, right, triggers as X and Y).</summary>
+    internal (Vector2 Left, Vector2 Right, Vector2 Triggers) Raw
+    {
+        get => (_rawLeft, _rawRight, new Vector2(_rawLeftTrigger, _rawRightTrigger));
+        set
+        {
+            _rawLeft = value.Left;
+            _rawRight = value.Right;
+            _rawLeftTrigger = value.Triggers.X;
+            _rawRightTrigger = value.Triggers.Y;
+        }
+    }
+
     internal void Latch()
     {
         _buttons.Latch();

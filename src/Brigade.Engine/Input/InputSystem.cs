@@ -17,6 +17,8 @@ public sealed class InputSystem : IEngineModule
     private readonly List<InputAction> _enabled = new();
     private readonly List<IInputStage> _stages = new();
     private readonly Dictionary<string, VirtualControl> _virtual = new(StringComparer.OrdinalIgnoreCase);
+    private readonly List<Button> _queuedPresses = new();
+    private readonly List<Button> _pressing = new();
     private bool _warnedBadControl;
 
     private InputSystem(GameEngine engine)
@@ -94,6 +96,20 @@ public sealed class InputSystem : IEngineModule
         Touchscreen.ReleaseAll();
     }
 
+    /// <summary>
+    /// Presses a button at the next input stage, where a pointer's click would land: for agents that
+    /// are not a device (the campaign bot). Going through input keeps such presses in a replay.
+    /// </summary>
+    public void QueuePress(Button button)
+    {
+        if (!_queuedPresses.Contains(button)) _queuedPresses.Add(button);
+    }
+
+    /// <summary>The presses the next input stage carries out, in order.</summary>
+    internal IReadOnlyList<Button> QueuedPresses => _queuedPresses;
+
+    internal Dictionary<string, VirtualControl>.ValueCollection VirtualControls => _virtual.Values;
+
     internal VirtualControl GetVirtualControl(string path)
     {
         if (!_virtual.TryGetValue(path, out var control))
@@ -134,7 +150,19 @@ public sealed class InputSystem : IEngineModule
         Touchscreen.Latch();
         Pointer.Update(Mouse, Touchscreen);
         for (int i = 0; i < _stages.Count; i++) _stages[i].OnDevicesLatched(this);
+        RunQueuedPresses();
         for (int i = 0; i < _enabled.Count; i++) _enabled[i].Sample();
+    }
+
+    private void RunQueuedPresses()
+    {
+        if (_queuedPresses.Count == 0) return;
+        // A listener may queue another press; that one waits for the next frame.
+        _pressing.AddRange(_queuedPresses);
+        _queuedPresses.Clear();
+        foreach (var button in _pressing)
+            if (button.IsAlive()) button.Press();
+        _pressing.Clear();
     }
 
     private void WarnBadControl(string message)

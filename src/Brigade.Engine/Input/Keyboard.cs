@@ -45,6 +45,8 @@ public sealed class Keyboard
         _keys.Set((int)key, down);
     }
 
+    internal ButtonStates Keys => _keys;
+
     internal void Latch() => _keys.Latch();
 
     internal void ReleaseAll() => _keys.ReleaseAll();

@@ -64,6 +64,20 @@ public sealed class Mouse
         _rawScroll += delta;
     }
 
+    internal ButtonStates Buttons => _buttons;
+
+    internal Vector2 RawPosition
+    {
+        get => _rawPosition;
+        set => _rawPosition = value;
+    }
+
+    internal Vector2 RawScroll
+    {
+        get => _rawScroll;
+        set => _rawScroll = value;
+    }
+
     internal void Latch()
     {
         _buttons.Latch();

@@ -28,6 +28,14 @@ public sealed class Touchscreen
 
     internal bool IsActiveThisFrame => IsDown || WasPressedThisFrame || WasReleasedThisFrame;
 
+    internal ButtonStates Touch => _touch;
+
+    internal Vector2 RawPosition
+    {
+        get => _rawPosition;
+        set => _rawPosition = value;
+    }
+
     internal void Latch()
     {
         _touch.Latch();

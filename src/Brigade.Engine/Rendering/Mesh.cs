@@ -163,11 +163,25 @@ public sealed class Mesh
     /// </summary>
     public void SetVertices(ReadOnlySpan<Vector3> vertices)
     {
-        if (RefuseChange()) return;
+        if (ReplaceVertices(vertices)) _bounds = ComputeBounds();
+    }
+
+    /// <summary>
+    /// <see cref="SetVertices(ReadOnlySpan{Vector3})"/> with the bounds the caller found while it wrote
+    /// the positions, which spares a pass over them (geometry rebuilt every frame).
+    /// </summary>
+    public void SetVertices(ReadOnlySpan<Vector3> vertices, Bounds bounds)
+    {
+        if (ReplaceVertices(vertices)) _bounds = bounds;
+    }
+
+    private bool ReplaceVertices(ReadOnlySpan<Vector3> vertices)
+    {
+        if (RefuseChange()) return false;
         if (vertices.Length > MaxVertices)
         {
             Log.Error($"Mesh '{Name}' cannot hold {vertices.Length} vertices: 16-bit indices reach {MaxVertices}. The mesh keeps its old geometry.");
-            return;
+            return false;
         }
 
         int count = vertices.Length;
@@ -187,8 +201,8 @@ public sealed class Mesh
             _maxIndex = -1;
         }
 
-        _bounds = ComputeBounds();
         Changed();
+        return true;
     }
 
     /// <summary>One normal per vertex; an empty span removes the normals. A wrong count is refused with an error.</summary>
@@ -402,6 +416,18 @@ public sealed class Mesh
 
     private void RejectIndex(int position, int index) =>
         Log.Error($"Mesh '{Name}' was given triangle index {index} at position {position}, outside its {_vertexCount} vertices; the triangles were not changed.");
+
+    /// <summary>
+    /// Grows the buffers to hold this many vertices (positions, normals and texture coordinates) and
+    /// indices now, so geometry that grows later never reallocates.
+    /// </summary>
+    public void Reserve(int vertexCount, int indexCount)
+    {
+        EnsureVertexCapacity(Math.Clamp(vertexCount, 0, MaxVertices));
+        EnsureChannel(ref _normals);
+        EnsureChannel(ref _uv);
+        EnsureIndexCapacity(Math.Max(0, indexCount));
+    }
 
     private void EnsureVertexCapacity(int count)
     {

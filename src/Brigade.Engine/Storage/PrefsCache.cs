@@ -37,6 +37,14 @@ public sealed class PrefsCache : IDisposable
     /// <summary>The entry as stored, of whatever kind, for a reader that must keep one it cannot use.</summary>
     public bool TryGet(string key, out PrefValue value) => _entries.TryGetValue(key, out value);
 
+    /// <summary>Every entry as it stands now, in key order (so two copies of the same store read alike).</summary>
+    public List<KeyValuePair<string, PrefValue>> Snapshot()
+    {
+        var entries = new List<KeyValuePair<string, PrefValue>>(_entries);
+        entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return entries;
+    }
+
     public int GetInt(string key, int defaultValue = 0) =>
         _entries.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
 

@@ -14,6 +14,9 @@ public sealed class EngineTime
 
     public float UnscaledDeltaTime { get; private set; }
 
+    /// <summary>The frame time the host gave, unclamped and at full precision (what a replay must give again).</summary>
+    public double RealDeltaTime { get; private set; }
+
     /// <summary>Game seconds since start; inside a fixed step, the time of that step.</summary>
     public double GameTime => InFixedStep ? FixedTime : FrameGameTime;
 
@@ -62,6 +65,7 @@ public sealed class EngineTime
     {
         if (realDelta < 0 || double.IsNaN(realDelta)) realDelta = 0;
         FrameCount++;
+        RealDeltaTime = realDelta;
         UnscaledDeltaTime = (float)realDelta;
         UnscaledTime += realDelta;
         ClampedThisFrame = realDelta > _maximumDeltaTime;

@@ -77,8 +77,8 @@ public class CampaignBot : Behaviour
         if (ClaimMissions()) return;
         if (BuyCheapestUpgrade()) return;
         if (OpenShopWhenRich()) return;
-        var start = FindObjectOfType<StartControl>();
-        start?.OnTap();
+        // Presses go through input, as a player's do, so a recording of the bot's run replays without the bot.
+        if (FindObjectOfType<StartControl>()?.GetComponent<Button>() is { } start) InputSystem.Current.QueuePress(start);
     }
 
     /// <summary>Opens the mission menu while a finished mission waits, claims each one, then closes it.</summary>
@@ -99,7 +99,7 @@ public class CampaignBot : Behaviour
     private static bool Press(Button? button)
     {
         if (button is null || !button.IsInteractable()) return false;
-        button.OnClick.Invoke();
+        InputSystem.Current.QueuePress(button);
         return true;
     }
 
@@ -122,15 +122,15 @@ public class CampaignBot : Behaviour
         var button = shopButton.GetComponentInChildren<Button>();
         if (button is null || !button.IsInteractable()) return false;
         visits.count++;
-        button.OnClick.Invoke();
+        InputSystem.Current.QueuePress(button);
         return true;
     }
 
     /// <summary>In the shop: buy a random outfit while it can, then close back to the level.</summary>
     private static void AnswerShop(ShopScene shop)
     {
-        if (shop.unlockButton is { } buy && buy.IsInteractable()) buy.OnClick.Invoke();
-        else CloseButton(shop)?.OnClick.Invoke();
+        if (shop.unlockButton is { } buy && buy.IsInteractable()) InputSystem.Current.QueuePress(buy);
+        else if (CloseButton(shop) is { } close) InputSystem.Current.QueuePress(close);
     }
 
     private static Button? CloseButton(ShopScene shop)
@@ -153,7 +153,7 @@ public class CampaignBot : Behaviour
         }
 
         if (best?.button is not { } chosen) return false;
-        chosen.OnClick.Invoke();
+        InputSystem.Current.QueuePress(chosen);
         return true;
     }
 
@@ -171,7 +171,7 @@ public class CampaignBot : Behaviour
         foreach (var button in FindObjectsOfType<Button>())
         {
             if (button.GameObject.Name != wanted || !button.IsInteractable()) continue;
-            button.OnClick.Invoke();
+            InputSystem.Current.QueuePress(button);
             return;
         }
     }

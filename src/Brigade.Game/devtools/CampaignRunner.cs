@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 /// <summary>
 /// Plays the campaign without a window: the scenes run as for a player, the <see cref="CampaignBot"/>
@@ -29,6 +30,10 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
         long playBytes = 0;
         int playFrames = 0;
         int allocatingFrames = 0;
+        long endBytes = 0;
+        int ends = 0;
+        var levelFigures = new List<LevelFigures>();
+        LevelFigures? figures = null;
         var clock = new Stopwatch();
 
         Gameplay? current = null;
@@ -45,13 +50,20 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
             clock.Restart();
             engine.Tick(FrameTime);
             clock.Stop();
-            if (measuring)
+            // The frame in which the level ends is the level's end (result, save, sounds), not play.
+            if (measuring && gameplay!.State == Gameplay.GameState.End)
+            {
+                endBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                ends++;
+            }
+            else if (measuring)
             {
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 playBytes += bytes;
                 playFrames++;
                 if (bytes > 0) allocatingFrames++;
                 frameTimes.Add(clock.Elapsed.TotalMilliseconds);
+                figures?.Add(clock.Elapsed.TotalMilliseconds, bytes);
             }
 
             if (engine.QuitRequested) break;
@@ -63,6 +75,11 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
                 ended = false;
                 levelFrames = 0;
                 levelStart = engine.Time.GameTime;
+                if (bench)
+                {
+                    figures = new LevelFigures(Profile.Instance?.LevelNumber ?? levelFigures.Count + 1);
+                    levelFigures.Add(figures);
+                }
             }
 
             if (gameplay.IsPlaying) levelFrames++;
@@ -82,12 +99,19 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
         output.WriteLine($"{Won} won, {Lost} lost");
         if (bench)
         {
-            double median = Median(frameTimes);
+            double median = Percentile.NearestRank(CollectionsMarshal.AsSpan(frameTimes), 0.5);
+            double p99 = Percentile.NearestRank(CollectionsMarshal.AsSpan(frameTimes), 0.99);
             long bytes = playFrames == 0 ? 0 : playBytes / playFrames;
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame: {median:0.000} ms, {bytes} B"));
+            // The worst level is the one whose median frame costs most: the budget is for every level.
+            LevelFigures? worst = null;
+            foreach (var f in levelFigures)
+                if (f.Count > 0 && (worst is null || f.Median > worst.Median)) worst = f;
+            string worstText = worst is null ? "" : string.Create(CultureInfo.InvariantCulture,
+                $"; worst level {worst.Level}: {worst.Median:0.000} ms, {worst.MeanBytes} B, p99 {worst.P99:0.000} ms");
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame: {median:0.000} ms, {bytes} B, p99 {p99:0.000} ms{worstText}"));
             // Growth the design allows (stream markers made the first time the stream reaches further,
             // the hose mesh growing as it pays out) shows as a few frames that allocate.
-            output.WriteLine($"frames of play measured: {playFrames}, of which {allocatingFrames} allocated");
+            output.WriteLine($"frames of play measured: {playFrames}, of which {allocatingFrames} allocated; a level's end allocated {(ends == 0 ? 0 : endBytes / ends)} B on average");
         }
 
         return Lost == 0 && Won == levels;
@@ -108,10 +132,4 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
             $"level {result.Level}: {outcome} in {seconds:0.0} s, water thrown {Player.ThrowWaterAmount:0.00}, coins {result.Coins}"));
     }
 
-    private static double Median(List<double> values)
-    {
-        if (values.Count == 0) return 0;
-        values.Sort();
-        return values[values.Count / 2];
-    }
 }

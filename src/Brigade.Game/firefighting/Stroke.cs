@@ -48,12 +48,44 @@ public class Stroke : Behaviour
     [NonSerialized] private Vector3[] _ring1 = [];
     [NonSerialized] private int _trianglesBuiltFor = -1;
 
+    // Texture coordinates and triangles depend only on the point count: they are written, and sent
+    // to the mesh, only when it changes; the mesh keeps them while its vertex count stays.
+    [NonSerialized] private int _uvsBuiltFor = -1;
+    [NonSerialized] private int _uploadedFor = -1;
+    [NonSerialized] private Mesh? _uploadedTo;
+    [NonSerialized] private Vector3 _min;
+    [NonSerialized] private Vector3 _max;
+
+    // What the last call was built from, so that segments whose two points have not moved keep their
+    // quads (a hose lying still on the ground): the points, each segment's bounds and end-ring scale.
+    [NonSerialized] private Vector3[] _built = [];
+    [NonSerialized] private Vector3[] _segmentMin = [];
+    [NonSerialized] private Vector3[] _segmentMax = [];
+    [NonSerialized] private Vector3[] _segmentScale = [];
+    [NonSerialized] private int _builtCount = -1;
+    [NonSerialized] private AnimationCurve? _builtCurve;
+    [NonSerialized] private Vector3 _segmentLo;
+    [NonSerialized] private Vector3 _segmentHi;
+
     public static AnimationCurve DefaultWidthCurve() => new(new Keyframe(0f, 0.8f, 0f, 0.3f), new Keyframe(1f, 1.3f, 0.8f, 0f));
 
     public void Init()
     {
-        mesh = new Mesh { Name = "Water stream" };
-        mesh.MarkDynamic();
+        if (StrokeBufferPool.Current.TryTake(out var kept))
+        {
+            // Last level's tube must not show before this one is built.
+            mesh = kept.Mesh;
+            mesh.SetVertices(ReadOnlySpan<Vector3>.Empty);
+            (vertices, normals, uvs, triangles) = (kept.Vertices, kept.Normals, kept.Uvs, kept.Triangles);
+            (_built, _segmentMin, _segmentMax, _segmentScale) = (kept.Built, kept.SegmentMin, kept.SegmentMax, kept.SegmentScale);
+        }
+        else
+        {
+            mesh = new Mesh { Name = "Water stream" };
+            mesh.MarkDynamic();
+        }
+
+        _uvsBuiltFor = _trianglesBuiltFor = _uploadedFor = -1;
         meshFilter = GetComponent<MeshFilter>();
         if (meshFilter is null) Log.Error($"Stroke '{Name}' has no MeshFilter: the water stream cannot be shown.");
         else meshFilter.Mesh = mesh;
@@ -81,6 +113,24 @@ public class Stroke : Behaviour
 
         _ring0 = new Vector3[s];
         _ring1 = new Vector3[s];
+        _builtCount = -1;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mesh is null || GameEngine.Current is null) return;
+        StrokeBufferPool.Current.Return(new StrokeBufferPool.Buffers(mesh, vertices, normals, uvs, triangles,
+            _built, _segmentMin, _segmentMax, _segmentScale));
+        mesh = null;
+    }
+
+    /// <summary>Sizes the buffers for streams of up to <paramref name="pointCount"/> points at once, so a growing stream never reallocates.</summary>
+    public void Reserve(int pointCount)
+    {
+        int quads = segments.Length * Math.Max(0, pointCount - 1);
+        EnsureCapacity(4 * quads, 6 * quads);
+        EnsureSegmentCapacity(pointCount);
+        mesh?.Reserve(4 * quads, 6 * quads);
     }
 
     public void CreateMesh(Vector3[] points) => CreateMesh(points, points.Length);
@@ -101,10 +151,28 @@ public class Stroke : Behaviour
 
         scale0 = new Vector3(curve.Evaluate(0f));
         float time = Time.GameTime;
+        bool writeUvs = _uvsBuiltFor != n;
+        // With no wobble, a segment's quads depend only on its two points, N and the curve.
+        bool reuse = noiseScale <= 0f && n == _builtCount && ReferenceEquals(curve, _builtCurve);
+        EnsureSegmentCapacity(n);
+        _min = new Vector3(float.PositiveInfinity);
+        _max = new Vector3(float.NegativeInfinity);
+        var lastRot = Quaternion.Identity;
         for (int i = 0; i < n - 1; i++)
         {
             var from = points[i];
             var to = points[i + 1];
+            // The last segment is always built, so the scratch fields end as the full build leaves them.
+            if (reuse && i < n - 2 && from == _built[i] && to == _built[i + 1])
+            {
+                scale0 = _segmentScale[i];
+                _min = Vector3.Min(_min, _segmentMin[i]);
+                _max = Vector3.Max(_max, _segmentMax[i]);
+                continue;
+            }
+
+            _segmentLo = new Vector3(float.PositiveInfinity);
+            _segmentHi = new Vector3(float.NegativeInfinity);
             forward = to - from;
             var rot = QuaternionMath.LookRotation(forward, Vector3.UnitY);
 
@@ -115,6 +183,7 @@ public class Stroke : Behaviour
 
             PlaceRing(from, rot, scale0, _ring0);
             PlaceRing(to, rot, scale1, _ring1);
+            lastRot = rot;
             var forwardUnit = VectorMath.NormalizedOrZero(forward);
             float v0 = (float)i / (n - 1);
             float v1 = (float)(i + 1) / (n - 1);
@@ -133,12 +202,15 @@ public class Stroke : Behaviour
                 vertices[vi + 2] = faces[2];
                 vertices[vi + 3] = faces[3];
 
-                float u0 = (float)k / s;
-                float u1 = (float)(k + 1) / s;
-                uvs[vi] = new Vector2(u0, v0);
-                uvs[vi + 1] = new Vector2(u0, v1);
-                uvs[vi + 2] = new Vector2(u1, v1);
-                uvs[vi + 3] = new Vector2(u1, v0);
+                if (writeUvs)
+                {
+                    float u0 = (float)k / s;
+                    float u1 = (float)(k + 1) / s;
+                    uvs[vi] = new Vector2(u0, v0);
+                    uvs[vi + 1] = new Vector2(u0, v1);
+                    uvs[vi + 2] = new Vector2(u1, v1);
+                    uvs[vi + 3] = new Vector2(u1, v0);
+                }
 
                 tangent = faces[3] - faces[0];
                 normal = Vector3.Cross(forwardUnit, VectorMath.NormalizedOrZero(tangent));
@@ -148,8 +220,20 @@ public class Stroke : Behaviour
                 normals[vi + 3] = normal;
             }
 
+            _segmentMin[i] = _segmentLo;
+            _segmentMax[i] = _segmentHi;
+            _segmentScale[i] = scale1;
+            _min = Vector3.Min(_min, _segmentLo);
+            _max = Vector3.Max(_max, _segmentHi);
             scale0 = scale1;
         }
+
+        _uvsBuiltFor = n;
+        points.AsSpan(0, n).CopyTo(_built);
+        _builtCount = n;
+        _builtCurve = curve;
+        // The placement of the last ring, built once instead of for every ring.
+        if (n >= 2) matrix = Matrix4x4.CreateScale(scale1) * Matrix4x4.CreateFromQuaternion(lastRot) * Matrix4x4.CreateTranslation(points[n - 1]);
 
         // The index pattern depends only on the quad count.
         if (_trianglesBuiltFor != quads)
@@ -182,9 +266,14 @@ public class Stroke : Behaviour
     private void PlaceRing(Vector3 position, Quaternion rotation, Vector3 ringScale, Vector3[] ring)
     {
         // Same placement as TransformPoint, without building a matrix per point.
+        // Every ring point is a vertex, so the mesh's bounds are found here rather than in a pass of their own.
         for (int k = 0; k < segments.Length; k++)
-            ring[k] = Vector3.Transform(segments[k] * ringScale, rotation) + position;
-        matrix = Matrix4x4.CreateScale(ringScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        {
+            var p = Vector3.Transform(segments[k] * ringScale, rotation) + position;
+            ring[k] = p;
+            _segmentLo = Vector3.Min(_segmentLo, p);
+            _segmentHi = Vector3.Max(_segmentHi, p);
+        }
     }
 
     private void EnsureCapacity(int vertexCount, int indexCount)
@@ -195,6 +284,8 @@ public class Stroke : Behaviour
             vertices = new Vector3[size];
             normals = new Vector3[size];
             uvs = new Vector2[size];
+            _uvsBuiltFor = -1;
+            _builtCount = -1;
         }
 
         if (triangles.Length < indexCount)
@@ -204,13 +295,27 @@ public class Stroke : Behaviour
         }
     }
 
+    private void EnsureSegmentCapacity(int pointCount)
+    {
+        if (_built.Length >= pointCount) return;
+        int size = Math.Max(pointCount, _built.Length * 2);
+        _built = new Vector3[size];
+        _segmentMin = new Vector3[size];
+        _segmentMax = new Vector3[size];
+        _segmentScale = new Vector3[size];
+        _builtCount = -1;
+    }
+
     // The mesh is rebuilt in place: its buffers only grow, so a stream of a steady length allocates nothing.
     private void Upload()
     {
         if (mesh is null) return;
-        mesh.SetVertices(vertices.AsSpan(0, VertexCount));
-        mesh.SetTriangles(triangles.AsSpan(0, IndexCount));
+        bool reshaped = _uploadedFor != VertexCount || !ReferenceEquals(_uploadedTo, mesh);
+        mesh.SetVertices(vertices.AsSpan(0, VertexCount), Bounds.FromMinMax(_min, _max));
+        if (reshaped || mesh.IndexCount != IndexCount) mesh.SetTriangles(triangles.AsSpan(0, IndexCount));
         mesh.SetNormals(normals.AsSpan(0, VertexCount));
-        mesh.SetUV(uvs.AsSpan(0, VertexCount));
+        if (reshaped) mesh.SetUV(uvs.AsSpan(0, VertexCount));
+        _uploadedFor = VertexCount;
+        _uploadedTo = mesh;
     }
 }

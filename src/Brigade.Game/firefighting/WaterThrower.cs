@@ -15,6 +15,9 @@ public class WaterThrower : Behaviour
 
     private const int MaxHits = 32;
 
+    /// <summary>Markers a stream is sized for up front (a 40 m stream); a longer one still grows.</summary>
+    public const int ReservedMarkers = 80;
+
     public float growSpeed = 38f;
     public float affectRadius = 1.5f;
     public LayerMask throwMask;
@@ -79,7 +82,13 @@ public class WaterThrower : Behaviour
 
     protected override void Awake()
     {
-        if (stroke.IsAlive()) stroke.Init();
+        if (stroke.IsAlive())
+        {
+            stroke.Init();
+            stroke.Reserve(ReservedMarkers);
+            points = new Vector3[ReservedMarkers];
+            particles.Capacity = ReservedMarkers;
+        }
         else Log.Error($"WaterThrower '{Name}' has no stroke: the stream will not be drawn.");
         audioSource = GetComponent<AudioSource>();
     }
@@ -222,7 +231,26 @@ public class WaterThrower : Behaviour
         if (pointCount >= 3 && stroke.IsAlive()) stroke.CreateMesh(points, pointCount);
     }
 
+    protected override void OnDestroy()
+    {
+        if (GameEngine.Current is not null) StreamMarkerPool.Current.Return(particlePrefab, particles);
+    }
+
     private GameObject MakeMarker(Vector3 position)
+    {
+        if (StreamMarkerPool.Current.TryTake(particlePrefab, out var kept))
+        {
+            kept.Transform.SetPositionAndRotation(position, Quaternion.Identity);
+            return kept;
+        }
+
+        // Kept out of the level's scene, so they can serve the next level's stream.
+        var made = MakeNewMarker(position);
+        DontDestroyOnLoad(made);
+        return made;
+    }
+
+    private GameObject MakeNewMarker(Vector3 position)
     {
         if (particlePrefab.IsAlive()) return Instantiate(particlePrefab, position, Quaternion.Identity);
         if (!_warnedNoMarker)

@@ -22,6 +22,9 @@ public class HoseTube : Behaviour
         }
 
         stroke.Init();
+        // Sized once for the longest hose the rope can pay out, so paying it out never reallocates.
+        _points = new Vector3[rope.MaxSegments + 1];
+        stroke.Reserve(_points.Length);
     }
 
     protected override void Start()

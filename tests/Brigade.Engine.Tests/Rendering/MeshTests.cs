@@ -220,4 +220,38 @@ public class MeshTests : IDisposable
         copy.SetVertices(new Vector3[3]);
         Assert.Equal(6, mesh.VertexCount);
     }
+
+    [Fact]
+    public void A_reserved_mesh_grows_to_its_reservation_without_allocating_and_takes_the_bounds_it_is_given()
+    {
+        var positions = new Vector3[400];
+        var normals = new Vector3[400];
+        var uv = new Vector2[400];
+        var triangles = new int[600];
+        for (int i = 0; i < positions.Length; i++) positions[i] = new Vector3(i, -i, 0.5f * i);
+        var given = Bounds.FromMinMax(new Vector3(-1), new Vector3(1));
+        void Grow(Mesh mesh)
+        {
+            for (int count = 4; count <= 400; count *= 2)
+            {
+                mesh.SetVertices(positions.AsSpan(0, count), given);
+                mesh.SetTriangles(triangles.AsSpan(0, 3 * (count / 2)));
+                mesh.SetNormals(normals.AsSpan(0, count));
+                mesh.SetUV(uv.AsSpan(0, count));
+            }
+        }
+
+        var warm = new Mesh();
+        warm.Reserve(400, 600);
+        Grow(warm);
+        var mesh = new Mesh();
+        mesh.Reserve(400, 600);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Grow(mesh);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(given, mesh.Bounds);
+        mesh.SetVertices(positions.AsSpan(0, 3));
+        Assert.Equal(Bounds.FromMinMax(new Vector3(0, -2, 0), new Vector3(2, 0, 1)), mesh.Bounds);
+    }
 }

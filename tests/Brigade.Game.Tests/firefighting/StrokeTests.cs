@@ -141,6 +141,59 @@ public class StrokeTests : IDisposable
         Assert.Equal([new Vector3(-2, 0, 0), new Vector3(0, 3, 0), new Vector3(2, 0, 0)], stroke.segments);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    public void A_rebuild_after_some_points_moved_is_the_mesh_a_fresh_stroke_builds(float noise)
+    {
+        // Segments whose points stayed keep their quads; the rest, and any wobble, must still be redone.
+        var kept = Make(6, Stroke.DefaultWidthCurve());
+        var fresh = Make(6, Stroke.DefaultWidthCurve());
+        kept.noiseScale = fresh.noiseScale = noise;
+        var points = Enumerable.Range(0, 12).Select(i => new Vector3(MathF.Sin(i), 0.1f * i, i)).ToArray();
+        kept.CreateMesh(points);
+        _host.Step();
+        points[0] += new Vector3(0.5f, 0f, 0f);
+        points[7] += new Vector3(0f, 1f, 0f);
+        points[11] += new Vector3(0f, 0f, 0.25f);
+        kept.CreateMesh(points);
+        fresh.CreateMesh(points);
+
+        var a = kept.meshFilter!.Mesh;
+        var b = fresh.meshFilter!.Mesh;
+        Assert.Equal(b.VertexSpan.ToArray(), a.VertexSpan.ToArray());
+        Assert.Equal(b.NormalSpan.ToArray(), a.NormalSpan.ToArray());
+        Assert.Equal(b.UVSpan.ToArray(), a.UVSpan.ToArray());
+        Assert.Equal(b.IndexSpan.ToArray(), a.IndexSpan.ToArray());
+        Assert.Equal(b.Bounds, a.Bounds);
+        Assert.Equal((fresh.matrix, fresh.scale0, fresh.normal), (kept.matrix, kept.scale0, kept.normal));
+    }
+
+    [Fact]
+    public void The_next_levels_stroke_takes_the_last_ones_buffers_shows_nothing_until_built_and_builds_the_same()
+    {
+        var points = Line(81);
+        var gone = Make(10, Stroke.DefaultWidthCurve());
+        gone.CreateMesh(points);
+        var mesh = gone.mesh;
+        GameObject.Destroy(gone.GameObject);
+        _host.Step();
+
+        var next = Make(10, Stroke.DefaultWidthCurve());
+        Assert.Same(mesh, next.mesh);
+        Assert.Equal(0, next.meshFilter!.Mesh.VertexCount);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        next.CreateMesh(points);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var fresh = Make(10, Stroke.DefaultWidthCurve());
+        Assert.NotSame(mesh, fresh.mesh);
+        fresh.CreateMesh(points);
+        Assert.Equal(fresh.mesh!.VertexSpan.ToArray(), next.mesh!.VertexSpan.ToArray());
+        Assert.Equal(fresh.mesh.UVSpan.ToArray(), next.mesh.UVSpan.ToArray());
+        Assert.Equal(fresh.mesh.IndexSpan.ToArray(), next.mesh.IndexSpan.ToArray());
+    }
+
     [Fact]
     public void Rebuilding_a_stream_of_the_same_length_allocates_nothing()
     {

@@ -11,17 +11,47 @@ public class WaterThrowerTests : IDisposable
 
     public WaterThrowerTests()
     {
+        _thrower = MakeThrower();
+        _host.Step(1, 0.02f);
+    }
+
+    private static WaterThrower MakeThrower()
+    {
         var nozzle = new GameObject("Nozzle");
         var stream = new GameObject("Stream", nozzle.Transform);
         stream.AddComponent<MeshFilter>();
         var stroke = stream.AddComponent<Stroke>();
         var splash = new GameObject("Splash");
-        _thrower = nozzle.AddComponent<WaterThrower>();
-        _thrower.stroke = stroke;
-        _thrower.hitFX = splash;
-        _thrower.throwMask = 1 << FireLayer;
-        _thrower.Enable = true;
+        var thrower = nozzle.AddComponent<WaterThrower>();
+        thrower.stroke = stroke;
+        thrower.hitFX = splash;
+        thrower.throwMask = 1 << FireLayer;
+        thrower.Enable = true;
+        return thrower;
+    }
+
+    [Fact]
+    public void A_new_thrower_streams_with_the_markers_a_destroyed_one_left_and_makes_none()
+    {
+        var target = Target(10f);
+        for (int i = 0; i < 40; i++) ThrowFrame(target, 0.02f);
+        var first = _thrower.particles.ToHashSet();
+        Assert.True(first.Count >= 19, $"{first.Count} markers");
+        GameObject.Destroy(_thrower.GameObject);
         _host.Step(1, 0.02f);
+        Assert.All(first, m => Assert.True(m.IsAlive() && !m.ActiveSelf));
+
+        var next = MakeThrower();
+        _host.Step(1, 0.02f);
+        for (int i = 0; i < 40; i++)
+        {
+            next.Throw(target.Transform, 1f);
+            _host.Step(1, 0.02f);
+        }
+
+        Assert.Equal(first.Count, next.particles.Count);
+        Assert.Subset(first, next.particles.ToHashSet());
+        Assert.Equal(0, StreamMarkerPool.Current.FreeCount(next.particlePrefab));
     }
 
     public void Dispose() => _host.Dispose();

@@ -68,6 +68,8 @@ public static class GameplayScene
         var devtools = new GameObject("DevTools");
         devtools.AddComponent<GameDebug>().slowmo = devtools.AddComponent<SlowmoToggler>();
         devtools.AddComponent<ScreenShot>();
+        devtools.AddComponent<LevelHashReporter>();
+        devtools.AddComponent<ReplaySaver>();
         if (GameRun.Current.Autoplay) new GameObject("CampaignBot").AddComponent<CampaignBot>();
         if (GameRun.Current.Developer) devtools.AddComponent<EditorLauncher>();
     }
