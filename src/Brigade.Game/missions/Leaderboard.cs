@@ -52,9 +52,6 @@ public class Leaderboard : Behaviour
     /// <summary>Raised when the board is built, with the rank and score the coming climb will end on.</summary>
     public UiEvent<(int Rank, int Score)> onShowInfo = new();
 
-    /// <summary>Going on (NEXT) lands a climb still under way at once, so leaving early never loses it.</summary>
-    public Button? landsOnPress;
-
     /// <summary>Height of one row and how many show at once; the column slides under the player's row while it climbs.</summary>
     public float rowHeight = 50f;
     public int visibleRows = 7;

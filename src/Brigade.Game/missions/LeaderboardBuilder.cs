@@ -17,8 +17,8 @@ public static class LeaderboardBuilder
     private static readonly Vector4 PlayerColour = UiColors.FromHex("#FFE3C2");
     private static readonly Vector4 RivalColour = UiColors.FromHex("#F4F1EA");
 
-    /// <summary>Puts the board under <paramref name="parent"/> at <paramref name="offset"/> from its middle; a press of <paramref name="next"/> lands the climb at once.</summary>
-    public static Leaderboard Build(Transform parent, Vector2 offset, Button? next)
+    /// <summary>Puts the board under <paramref name="parent"/> at <paramref name="offset"/> from its middle; a press of any of <paramref name="goOn"/> lands the climb at once.</summary>
+    public static Leaderboard Build(Transform parent, Vector2 offset, params Button?[] goOn)
     {
         CountryFlags.Register();
         // Opaque like the result card, so the level screen behind never shows through.
@@ -37,8 +37,7 @@ public static class LeaderboardBuilder
         board.playerRankItem = player;
         board.rowHeight = ROW_HEIGHT;
         board.visibleRows = VISIBLE_ROWS;
-        board.landsOnPress = next;
-        next?.OnClick.AddListener(board.LandNow);
+        foreach (var button in goOn) button?.OnClick.AddListener(board.LandNow);
         var countries = CountryFlags.All;
         board.flags = Array.ConvertAll(countries, c => CountryFlags.For(c.Code));
         board.flagLocales = Array.ConvertAll(countries, c => c.Locale);

@@ -88,4 +88,26 @@ public sealed class MissionsInLevelTests : IDisposable
         Assert.InRange(before - Leaderboard.Rank, 71, 120);
         Assert.Equal(10, Leaderboard.Score);
     }
+
+    [Theory]
+    [InlineData(true, ResultPanelBuilder.RETRY_BUTTON)]
+    [InlineData(false, ResultPanelBuilder.SKIP_BUTTON)]
+    public void A_lost_level_climbs_too_and_its_buttons_land_the_climb(bool dry, string button)
+    {
+        int before = Leaderboard.Rank;
+        var gameplay = Gameplay.Instance!;
+        gameplay.Play();
+        _host.Step();
+        Player.OutOfWater = dry;
+        gameplay.End();
+        // A dry tank's result waits; a given-up level's shows at once.
+        _host.StepSeconds(dry ? Gameplay.OutOfWaterResultDelay + 0.1f : 0.1f);
+        var board = EngineObject.FindObjectsOfType<Leaderboard>().Single(b => b.GameObject.ActiveInHierarchy);
+        Assert.True(board.Climbing);
+
+        Find(button)!.OnClick.Invoke();
+
+        Assert.False(board.Climbing);
+        Assert.InRange(before - Leaderboard.Rank, 71, 120);
+    }
 }
