@@ -1,6 +1,6 @@
 using System.Globalization;
-using Xunit.Abstractions;
 using System.Text.RegularExpressions;
+using Xunit.Abstractions;
 
 namespace Brigade.Window.Tests;
 

@@ -49,16 +49,32 @@ public sealed class UiNavigator
     private float _nextRepeat;
     private bool _stickHeld;
     private bool _ringShown;
+    private bool _stale = true;
+    private IReadOnlyList<Canvas>? _canvases;
 
     internal UiNavigator()
     {
     }
 
     /// <summary>The button with the focus, or null when no screen is in front.</summary>
-    public Button? Focused => _focused.IsAlive() ? _focused : null;
+    public Button? Focused
+    {
+        get
+        {
+            RefreshIfStale();
+            return _focused.IsAlive() ? _focused : null;
+        }
+    }
 
     /// <summary>The canvas of the screen in front, or null.</summary>
-    public Canvas? FrontCanvas => _frontCanvas.IsAlive() ? _frontCanvas : null;
+    public Canvas? FrontCanvas
+    {
+        get
+        {
+            RefreshIfStale();
+            return _frontCanvas.IsAlive() ? _frontCanvas : null;
+        }
+    }
 
     /// <summary>True in a frame in which a key or gamepad control moved the focus, pressed a button or backed out.</summary>
     public bool HandledInputThisFrame { get; private set; }
@@ -94,6 +110,7 @@ public sealed class UiNavigator
     /// <summary>Gives the focus to <paramref name="button"/> if it is on the screen in front.</summary>
     public bool Focus(Button button)
     {
+        RefreshIfStale();
         if (!_buttons.Contains(button)) return false;
         SetFocus(button);
         return true;
@@ -104,22 +121,30 @@ public sealed class UiNavigator
         HandledInputThisFrame = false;
         CancelHandledThisFrame = false;
         _screen = screen;
-        FindFrontScreen(sortedCanvases);
+        _canvases = sortedCanvases;
+        var pointer = input.Pointer;
+        if (pointer.Delta != Vector2.Zero || pointer.WasPressedThisFrame) _ringShown = false;
+        var keyboard = input.Keyboard;
+        var pad = input.Gamepad;
+
+        // Walking the screens costs a frame's time; with no key in play and no ring to keep on its
+        // button, it waits until someone asks (a key, or a caller reading the focus).
+        if (!_ringShown && !AnyNavigationInput(keyboard, pad))
+        {
+            _stale = true;
+            _heldDirection = Vector2.Zero;
+            _stickHeld = false;
+            if (_focused.IsAlive()) _focused.HasFocus = false;
+            return;
+        }
+
+        Refresh();
         if (_buttons.Count == 0)
         {
-            SetFocus(null);
-            _frontCanvas = null;
             _heldDirection = Vector2.Zero;
             return;
         }
 
-        if (!_focused.IsAlive() || !_buttons.Contains(_focused)) SetFocus(DefaultButton());
-
-        var pointer = input.Pointer;
-        if (pointer.Delta != Vector2.Zero || pointer.WasPressedThisFrame) _ringShown = false;
-
-        var keyboard = input.Keyboard;
-        var pad = input.Gamepad;
         if (keyboard.WasPressedThisFrame(KeyCode.Escape) || pad.WasPressedThisFrame(GamepadButton.East))
         {
             if (CancelButton() is { } cancel)
@@ -151,6 +176,46 @@ public sealed class UiNavigator
         MoveByDirection(keyboard, pad);
         ShowFocus();
     }
+
+    private void RefreshIfStale()
+    {
+        if (_stale && _canvases is not null) Refresh();
+    }
+
+    /// <summary>Finds the screen in front and keeps the focus on one of its buttons (its default when the old one left).</summary>
+    private void Refresh()
+    {
+        _stale = false;
+        if (_canvases is null) return;
+        FindFrontScreen(_canvases);
+        if (_buttons.Count == 0)
+        {
+            SetFocus(null);
+            _frontCanvas = null;
+            return;
+        }
+
+        if (!_focused.IsAlive() || !_buttons.Contains(_focused)) SetFocus(DefaultButton());
+    }
+
+    private bool AnyNavigationInput(Keyboard keyboard, Gamepad pad)
+    {
+        for (int i = 0; i < NavigationKeys.Length; i++)
+            if (keyboard.WasPressedThisFrame(NavigationKeys[i]) || keyboard.IsDown(NavigationKeys[i])) return true;
+        for (int i = 0; i < NavigationButtons.Length; i++)
+            if (pad.WasPressedThisFrame(NavigationButtons[i]) || pad.IsDown(NavigationButtons[i])) return true;
+        return pad.LeftStick.Length() >= StickRelease;
+    }
+
+    private static readonly KeyCode[] NavigationKeys =
+    [
+        KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.Tab, KeyCode.Return, KeyCode.Space, KeyCode.Escape,
+    ];
+
+    private static readonly GamepadButton[] NavigationButtons =
+    [
+        GamepadButton.DpadLeft, GamepadButton.DpadRight, GamepadButton.DpadUp, GamepadButton.DpadDown, GamepadButton.South, GamepadButton.East,
+    ];
 
     /// <summary>Only a focus the player can see tints its button; a mouse player sees plain hover.</summary>
     private void ShowFocus()

@@ -102,6 +102,33 @@ public class ContentPlayTests : IDisposable
     }
 
     [Fact]
+    public void Water_landing_on_a_fire_darkens_a_patch_of_ground_that_stays_where_it_fell()
+    {
+        _rig.LoadLevel(1);
+        var wet = WetPatches.Build(_rig.Player.thrower!);
+        _rig.Gameplay.Play();
+        for (int frame = 0; frame < 60 * 3 && !_rig.Player.thrower!.detectFire; frame++)
+        {
+            var toFire = _rig.Gameplay.targets[0].Position - _rig.Body.Transform.Position;
+            _host.Input.SetAction(_rig.Movement, Vector2.Normalize(new Vector2(toFire.X, toFire.Z)));
+            _host.Step();
+        }
+
+        _host.Input.SetAction(_rig.Movement, Vector2.Zero);
+        _host.StepSeconds(0.5f);
+        var patch = wet.patches.Single(p => p!.GameObject.ActiveSelf)!;
+        var fire = _rig.Gameplay.targets[0].Position;
+        Assert.True(Vector2.Distance(new Vector2(patch.Transform.Position.X, patch.Transform.Position.Z), new Vector2(fire.X, fire.Z)) < 2f, $"the patch lies at {patch.Transform.Position}, the fire at {fire}");
+        Assert.True(patch.SharedMaterial!.Color.A > 0.1f);
+
+        // Walking away leaves it where it is.
+        var at = patch.Transform.Position;
+        _host.Input.SetAction(_rig.Movement, new Vector2(-1f, -1f));
+        _host.StepSeconds(1f);
+        Assert.Equal(at, patch.Transform.Position);
+    }
+
+    [Fact]
     public void Walking_into_a_parked_car_stops_at_its_side()
     {
         _rig.LoadLevel(3);
