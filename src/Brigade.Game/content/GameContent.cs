@@ -23,6 +23,7 @@ public static class GameContent
         var input = PlayerActions.Create();
         Assets.Register(TemplateNames.PlayerInput, input);
         Assets.Register(TemplateNames.Firefighter, FirefighterTemplate.Build(null, input));
+        OutfitTemplates.Register(input);
         Assets.Register(TemplateNames.FireTruck, FireTruckTemplate.Build(null));
         Assets.Register(TemplateNames.Fire, FireTemplate.Build(null, 1f, 1f, 3f, loose: false));
         Assets.Register(TemplateNames.LooseFire, FireTemplate.Build(null, 0.8f, 1f, 3f, loose: true));

@@ -5,8 +5,10 @@ using System.Numerics;
 /// the joystick writes), walks toward the nearest burning fire along the level's walkable grid,
 /// turns to face it once in reach and stands still while the stream works. On the warm-up screen
 /// it buys what a sensible player buys (the cheapest upgrade it can pay for in coins, one at a
-/// time), then starts; on the result panel it goes on to the next level. Screens are answered
-/// through the buttons a player clicks (their click listeners), never by setting game state.
+/// time), looks into the shop once and opens it again whenever coins are left over for a random
+/// outfit (buys, then closes), then starts; on the result panel it goes on to the next level.
+/// Screens are answered through the buttons a player clicks (their click listeners), never by
+/// setting game state.
 /// </summary>
 public class CampaignBot : Behaviour
 {
@@ -63,9 +65,53 @@ public class CampaignBot : Behaviour
 
     private void AnswerWarmUp()
     {
+        if (FindObjectOfType<ShopScene>() is { } shop)
+        {
+            AnswerShop(shop);
+            return;
+        }
+
         if (BuyCheapestUpgrade()) return;
+        if (OpenShopWhenRich()) return;
         var start = FindObjectOfType<StartControl>();
         start?.OnTap();
+    }
+
+    /// <summary>Shop visits of this run, kept beside the run since the bot is rebuilt with every level scene.</summary>
+    private sealed class ShopVisits
+    {
+        public int count;
+    }
+
+    /// <summary>
+    /// A player looks into the shop once, and goes shopping for an outfit whenever coins are left
+    /// over after the upgrades.
+    /// </summary>
+    private static bool OpenShopWhenRich()
+    {
+        var visits = GameEngine.Require().Statics.Get<ShopVisits>();
+        bool rich = Profile.Instance is { } profile && profile.Coins >= ShopScene.UNLOCK_RANDOM_PRICE && OutfitItem.Instance is { IsFull: false };
+        if (visits.count > 0 && !rich) return false;
+        if (FindObjectOfType<ShopButton>() is not { } shopButton) return false;
+        var button = shopButton.GetComponentInChildren<Button>();
+        if (button is null || !button.IsInteractable()) return false;
+        visits.count++;
+        button.OnClick.Invoke();
+        return true;
+    }
+
+    /// <summary>In the shop: buy a random outfit while it can, then close back to the level.</summary>
+    private static void AnswerShop(ShopScene shop)
+    {
+        if (shop.unlockButton is { } buy && buy.IsInteractable()) buy.OnClick.Invoke();
+        else CloseButton(shop)?.OnClick.Invoke();
+    }
+
+    private static Button? CloseButton(ShopScene shop)
+    {
+        foreach (var button in shop.GetComponentsInChildren<Button>())
+            if (button.IsCancel) return button;
+        return null;
     }
 
     private bool BuyCheapestUpgrade()

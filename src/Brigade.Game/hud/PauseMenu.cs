@@ -17,7 +17,8 @@ public class PauseMenu : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) Toggle();
+        // Over the shop, Esc is the shop's way back.
+        if (Input.GetKeyDown(KeyCode.Escape) && !ShopScene.IsOpen) Toggle();
     }
 
     public void Toggle()

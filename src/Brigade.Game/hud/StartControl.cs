@@ -26,8 +26,8 @@ public class StartControl : Behaviour
             return;
         }
 
-        // Keys typed under the pause menu belong to the menu.
-        if (Time.TimeScale > 0f && StartPressed(InputSystem.For(GameEngine.Require()))) StartPlay();
+        // Keys typed under the pause menu belong to the menu, and those typed in the shop to the shop.
+        if (Time.TimeScale > 0f && !ShopScene.IsOpen && StartPressed(InputSystem.For(GameEngine.Require()))) StartPlay();
     }
 
     private void StartPlay()

@@ -36,7 +36,8 @@ public static class GameplayScene
         environment.fogEnd = FogEnd;
         environment.fogColor = Palette.Sky;
 
-        var firefighter = EngineObject.Instantiate(Assets.Load<GameObject>(TemplateNames.Firefighter)!);
+        // The player plays in the outfit they chose in the shop.
+        var firefighter = EngineObject.Instantiate(OutfitTemplates.EquippedFirefighter());
         firefighter.Name = TemplateNames.Firefighter;
         var player = firefighter.GetComponent<Player>();
         follow.target = firefighter.Transform;
@@ -56,6 +57,7 @@ public static class GameplayScene
         CollectKeyUIBuilder.BuildCollectKeyUI(meta);
         RatePromptBuilder.Build(meta);
         screen.AddWarmUp(upgrades.GameObject);
+        screen.AddWarmUp(ShopButtonBuilder.Build(meta).GameObject);
         PauseMenuBuilder.Build(UiKit.CreateCanvas("PauseCanvas", 20).Transform);
 
         var devtools = new GameObject("DevTools");

@@ -11,5 +11,7 @@ public static class MainScene
         new GameObject("GameManager").AddComponent<GameManager>();
         if (AdsPlatform.Current.Sdk is not null || HostPlatform.Current.Host is not null) SimulatedAdOverlay.Create();
         new GameObject("Boot").AddComponent<MainSceneBoot>();
+        // In a window, the outfits' pictures are taken from their models while the player plays.
+        OutfitPreviewCapture.StartIfNeeded();
     }
 }

@@ -22,7 +22,11 @@ public static class FigureParts
     }
 
     /// <summary>The torso from the hips up, with bands of <paramref name="trim"/>; a firefighter's carries an air tank on the back.</summary>
-    public static GameObject AddBody(GameObject figure, Color coat, Color trim, bool withTank)
+    public static GameObject AddBody(GameObject figure, Color coat, Color trim, bool withTank) =>
+        AddBody(figure, coat, trim, withTank ? parts => AddTank(parts, Palette.Tank) : null);
+
+    /// <summary>The torso from the hips up, with whatever <paramref name="back"/> adds to its mesh (a tank, a cape, wings).</summary>
+    public static GameObject AddBody(GameObject figure, Color coat, Color trim, Action<MeshAssembly>? back)
     {
         var body = TemplateParts.Child(figure, "Body", new Vector3(0f, HipHeight, 0f));
         var parts = new MeshAssembly()
@@ -30,39 +34,46 @@ public static class FigureParts
             .AddBox(new Vector3(0f, 0.1f, 0f), new Vector3(0.58f, 0.07f, 0.38f), trim)
             .AddBox(new Vector3(0f, 0.42f, 0f), new Vector3(0.58f, 0.07f, 0.38f), trim)
             .AddBox(new Vector3(0f, 0.62f, 0f), new Vector3(0.36f, 0.08f, 0.3f), coat);
-        if (withTank)
-        {
-            parts.AddCylinder(new Vector3(0f, 0.36f, -0.3f), 0.13f, 0.52f, Palette.Tank, Quaternion.Identity)
-                .AddSphere(new Vector3(0f, 0.63f, -0.3f), new Vector3(0.16f), Palette.Tank)
-                .AddBox(new Vector3(0f, 0.36f, -0.19f), new Vector3(0.4f, 0.08f, 0.06f), Palette.Boots);
-        }
-
+        back?.Invoke(parts);
         TemplateParts.Show(body, parts.Build("Body"));
         return body;
     }
 
+    /// <summary>The air tank on its straps, behind the torso.</summary>
+    public static void AddTank(MeshAssembly parts, Color tank) =>
+        parts.AddCylinder(new Vector3(0f, 0.36f, -0.3f), 0.13f, 0.52f, tank, Quaternion.Identity)
+            .AddSphere(new Vector3(0f, 0.63f, -0.3f), new Vector3(0.16f), tank)
+            .AddBox(new Vector3(0f, 0.36f, -0.19f), new Vector3(0.4f, 0.08f, 0.06f), Palette.Boots);
+
     /// <summary>A round head with dot eyes, under a firefighter's helmet or a tuft of hair.</summary>
-    public static GameObject AddHead(GameObject body, Color skin, Color hat, bool helmet)
+    public static GameObject AddHead(GameObject body, Color skin, Color hat, bool helmet) =>
+        AddHead(body, skin, parts =>
+        {
+            if (helmet) AddHelmet(parts, hat);
+            else AddHair(parts, hat);
+        });
+
+    /// <summary>A round head with dot eyes, with whatever <paramref name="hat"/> adds on top of it.</summary>
+    public static GameObject AddHead(GameObject body, Color skin, Action<MeshAssembly> hat)
     {
         var head = TemplateParts.Child(body, "Head", new Vector3(0f, 0.66f, 0f));
         var parts = new MeshAssembly()
             .AddSphere(new Vector3(0f, 0.19f, 0f), new Vector3(0.36f), skin)
             .AddSphere(new Vector3(-0.07f, 0.21f, 0.165f), new Vector3(0.05f), Palette.Boots)
             .AddSphere(new Vector3(0.07f, 0.21f, 0.165f), new Vector3(0.05f), Palette.Boots);
-        if (helmet)
-        {
-            parts.AddSphere(new Vector3(0f, 0.3f, -0.01f), new Vector3(0.42f, 0.3f, 0.44f), hat)
-                .AddCylinder(new Vector3(0f, 0.26f, -0.04f), 0.27f, 0.04f, hat, Quaternion.Identity)
-                .AddBox(new Vector3(0f, 0.36f, 0.2f), new Vector3(0.12f, 0.12f, 0.04f), Palette.Kerb);
-        }
-        else
-        {
-            parts.AddSphere(new Vector3(0f, 0.3f, -0.03f), new Vector3(0.38f, 0.22f, 0.38f), hat);
-        }
-
+        hat(parts);
         TemplateParts.Show(head, parts.Build("Head"));
         return head;
     }
+
+    /// <summary>The firefighter's helmet: a dome, a brim and a badge in front.</summary>
+    public static void AddHelmet(MeshAssembly parts, Color hat) =>
+        parts.AddSphere(new Vector3(0f, 0.3f, -0.01f), new Vector3(0.42f, 0.3f, 0.44f), hat)
+            .AddCylinder(new Vector3(0f, 0.26f, -0.04f), 0.27f, 0.04f, hat, Quaternion.Identity)
+            .AddBox(new Vector3(0f, 0.36f, 0.2f), new Vector3(0.12f, 0.12f, 0.04f), Palette.Kerb);
+
+    public static void AddHair(MeshAssembly parts, Color hair) =>
+        parts.AddSphere(new Vector3(0f, 0.3f, -0.03f), new Vector3(0.38f, 0.22f, 0.38f), hair);
 
     /// <summary>An arm hanging from the shoulder on <paramref name="side"/> (-1 left, 1 right), at rest <paramref name="restPitch"/> degrees forward of hanging (negative is forward).</summary>
     public static GameObject AddArm(GameObject body, string name, float side, float restPitch, Color sleeve, Color hand)

@@ -26,7 +26,10 @@ public static class FirefighterTemplate
     /// <summary>Walking speed: quick enough to cross a level in a few seconds, slow enough to aim on the move.</summary>
     public const float TopSpeed = 6f;
 
-    public static GameObject Build(Transform? parent, InputActionAsset actions)
+    public static GameObject Build(Transform? parent, InputActionAsset actions) => Build(parent, actions, OutfitLooks.Default);
+
+    /// <summary>The firefighter wearing <paramref name="look"/>.</summary>
+    public static GameObject Build(Transform? parent, InputActionAsset actions, OutfitLook look)
     {
         var go = TemplateParts.Root(Name, parent);
         go.Layer = GameLayers.Character;
@@ -42,12 +45,7 @@ public static class FirefighterTemplate
         go.AddComponent<Animator>().Controller = WalkController();
         go.AddComponent<CharacterPoseDriver>();
 
-        FigureParts.AddLeg(go, "LegL", -0.14f, Palette.Coat, Palette.Boots, Palette.Trim);
-        FigureParts.AddLeg(go, "LegR", 0.14f, Palette.Coat, Palette.Boots, Palette.Trim);
-        var body = FigureParts.AddBody(go, Palette.Coat, Palette.Trim, withTank: true);
-        FigureParts.AddHead(body, Palette.Skin, Palette.Helmet, helmet: true);
-        FigureParts.AddArm(body, "ArmL", -1f, -35f, Palette.Coat, Palette.Boots);
-        var armRight = FigureParts.AddArm(body, "ArmR", 1f, -60f, Palette.Coat, Palette.Boots);
+        var armRight = OutfitFigure.Dress(go, look);
 
         var controller = go.AddComponent<PlayerController>();
         controller.actions = actions;
