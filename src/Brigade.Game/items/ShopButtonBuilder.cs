@@ -18,16 +18,16 @@ public static class ShopButtonBuilder
         rect.Stretch();
         var shop = go.AddComponent<ShopButton>();
         var button = UiKit.CardButton(NAME, rect.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-22f, 28f), Size, UiKit.PanelColor, shop.OpenShop);
-        var icon = GameUi.Node("Icon", button.Transform, GameUi.Top, GameUi.Top, new Vector2(0f, -10f), new Vector2(120f)).GameObject.AddComponent<Image>();
+        var icon = UiKit.Rect("Icon", button.Transform, UiKit.Top, UiKit.Top, new Vector2(0f, -10f), new Vector2(120f)).GameObject.AddComponent<Image>();
         icon.Sprite = OutfitPreviews.Preview(OutfitItem.Instance?.Current ?? "");
         icon.PreserveAspect = true;
         icon.SpriteAspect = 1f;
         icon.RaycastTarget = false;
-        GameUi.Label("Label", button.Transform, GameUi.Bottom, GameUi.Bottom, new Vector2(0f, 16f), new Vector2(Size.X, 44f), "SHOP", 34, TextAnchor.MiddleCenter, UiKit.TextColor, bold: true);
+        UiKit.Label("Label", button.Transform, UiKit.Bottom, UiKit.Bottom, new Vector2(0f, 16f), new Vector2(Size.X, 44f), "SHOP", 34, UiKit.TextColor, TextAnchor.MiddleCenter, bold: true);
 
-        var notice = GameUi.Node("Notice", button.Transform, GameUi.TopRight, new Vector2(0.5f), new Vector2(-8f, -8f), new Vector2(40f));
+        var notice = UiKit.Rect("Notice", button.Transform, UiKit.TopRight, new Vector2(0.5f), new Vector2(-8f, -8f), new Vector2(40f));
         UiKit.Circle(notice.GameObject, UiKit.AlertColor);
-        UiKit.Label(notice.Transform, "Mark", "!", 28, UiColors.White);
+        UiKit.Label("Mark", notice.Transform, "!", 28, UiColors.White);
         shop.noticeAnimation = notice.GameObject.AddComponent<NoticePulse>();
         go.SetActive(true);
         return shop;

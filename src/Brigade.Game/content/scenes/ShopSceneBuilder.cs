@@ -43,14 +43,14 @@ public static class ShopSceneBuilder
         root.GameObject.SetActive(false);
         var screen = root.GameObject.AddComponent<ShopScene>();
         UiKit.Dim("Backdrop", root.Transform);
-        var card = UiKit.Card("ShopCard", root.Transform, GameUi.Middle, GameUi.Middle, new Vector2(0f, -40f), CardSize, UiKit.PanelColor).Transform;
-        GameUi.Label("Title", card, GameUi.TopLeft, GameUi.TopLeft, new Vector2(36f, -14f), new Vector2(320f, 56f), "OUTFITS", 44, TextAnchor.MiddleLeft, UiKit.TextColor, bold: true);
-        var close = UiKit.CardButton(CLOSE, card, GameUi.TopRight, new Vector2(0.5f), new Vector2(-46f, -42f), new Vector2(64f), UiKit.Accent, screen.Close);
+        var card = UiKit.Card("ShopCard", root.Transform, UiKit.Middle, UiKit.Middle, new Vector2(0f, -40f), CardSize, UiKit.PanelColor).Transform;
+        UiKit.Label("Title", card, UiKit.TopLeft, UiKit.TopLeft, new Vector2(36f, -14f), new Vector2(320f, 56f), "OUTFITS", 44, UiKit.TextColor, TextAnchor.MiddleLeft, bold: true);
+        var close = UiKit.CardButton(CLOSE, card, UiKit.TopRight, new Vector2(0.5f), new Vector2(-46f, -42f), new Vector2(64f), UiKit.Accent, screen.Close);
         close.IsCancel = true;
-        UiKit.Label(close.Transform, "X", "X", 34, UiColors.White);
+        UiKit.Label("X", close.Transform, "X", 34, UiColors.White);
 
-        var preview = UiKit.Card("PreviewPanel", card, GameUi.Left, GameUi.Left, new Vector2(24f, 20f), new Vector2(320f, 450f), PreviewBack);
-        screen.currentName = GameUi.Label("OutfitName", preview.Transform, GameUi.Bottom, GameUi.Bottom, new Vector2(0f, 12f), new Vector2(300f, 44f), "", 32, TextAnchor.MiddleCenter, UiKit.TextColor, bold: true);
+        var preview = UiKit.Card("PreviewPanel", card, UiKit.Left, UiKit.Left, new Vector2(24f, 20f), new Vector2(320f, 450f), PreviewBack);
+        screen.currentName = UiKit.Label("OutfitName", preview.Transform, UiKit.Bottom, UiKit.Bottom, new Vector2(0f, 12f), new Vector2(300f, 44f), "", 32, UiKit.TextColor, TextAnchor.MiddleCenter, bold: true);
         screen.previewTransform = PreviewStage(preview);
 
         int pages = Math.Max(1, (outfits + CellsPerPage - 1) / CellsPerPage);
@@ -87,11 +87,11 @@ public static class ShopSceneBuilder
 
     private static void Grid(ShopScene screen, Transform card, int pages, int outfits)
     {
-        var view = GameUi.Node("Grid", card, GameUi.Left, GameUi.Left, new Vector2(400f, 40f), GridSize);
+        var view = UiKit.Rect("Grid", card, UiKit.Left, UiKit.Left, new Vector2(400f, 40f), GridSize);
         view.GameObject.AddComponent<RectMask>();
         // The view's own graphic catches drags that start between cells.
         view.GameObject.AddComponent<Image>().Color = UiColors.FromHex("#FFFFFF", 0f);
-        var content = GameUi.Node("Pages", view.Transform, GameUi.Left, GameUi.Left, Vector2.Zero, new Vector2(GridSize.X * pages, GridSize.Y));
+        var content = UiKit.Rect("Pages", view.Transform, UiKit.Left, UiKit.Left, Vector2.Zero, new Vector2(GridSize.X * pages, GridSize.Y));
         var scroll = view.GameObject.AddComponent<ScrollRect>();
         scroll.Content = content;
         screen.scroll = scroll;
@@ -99,7 +99,7 @@ public static class ShopSceneBuilder
         var views = new List<ShopItemView>();
         for (int p = 0; p < pages; p++)
         {
-            var page = GameUi.Node("Page" + p, content.Transform, GameUi.Left, GameUi.Left, new Vector2(p * GridSize.X, 0f), GridSize);
+            var page = UiKit.Rect("Page" + p, content.Transform, UiKit.Left, UiKit.Left, new Vector2(p * GridSize.X, 0f), GridSize);
             for (int i = 0; i < CellsPerPage && p * CellsPerPage + i < outfits; i++)
                 views.Add(Cell(page.Transform, p * CellsPerPage + i, i % Columns, i / Columns));
         }
@@ -111,10 +111,10 @@ public static class ShopSceneBuilder
         screen.navs = [prev, next];
 
         var dots = new GameObject[pages];
-        var row = GameUi.Node("Dots", card, GameUi.Left, GameUi.Middle, new Vector2(400f + GridSize.X / 2f, 40f - GridSize.Y / 2f - 22f), new Vector2(pages * 30f, 20f));
+        var row = UiKit.Rect("Dots", card, UiKit.Left, UiKit.Middle, new Vector2(400f + GridSize.X / 2f, 40f - GridSize.Y / 2f - 22f), new Vector2(pages * 30f, 20f));
         for (int p = 0; p < pages; p++)
         {
-            var dot = GameUi.Node("Dot" + p, row.Transform, GameUi.Left, GameUi.Middle, new Vector2(15f + p * 30f, 0f), new Vector2(16f));
+            var dot = UiKit.Rect("Dot" + p, row.Transform, UiKit.Left, UiKit.Middle, new Vector2(15f + p * 30f, 0f), new Vector2(16f));
             UiKit.Circle(dot.GameObject, UiKit.WithAlpha(UiKit.TextColor, 0.25f));
             var lit = UiKit.Fill("Lit", dot.Transform);
             UiKit.Circle(lit.GameObject, UiKit.Accent);
@@ -129,7 +129,7 @@ public static class ShopSceneBuilder
         float gapX = (GridSize.X - Columns * CellSize.X) / (Columns + 1);
         float gapY = (GridSize.Y - Rows * CellSize.Y) / (Rows + 1);
         var offset = new Vector2(gapX + column * (CellSize.X + gapX), -(gapY + row * (CellSize.Y + gapY)));
-        var button = UiKit.CardButton(CellName(index), page, GameUi.TopLeft, GameUi.TopLeft, offset, CellSize, UiColors.FromHex("#F4F7FA"));
+        var button = UiKit.CardButton(CellName(index), page, UiKit.TopLeft, UiKit.TopLeft, offset, CellSize, UiColors.FromHex("#F4F7FA"));
         var cell = button.Transform;
 
         var selected = UiKit.Fill("Selected", cell);
@@ -137,20 +137,20 @@ public static class ShopSceneBuilder
         UiKit.Rounded(selected.GameObject, UiKit.Accent).RaycastTarget = false;
         selected.Transform.SetAsFirstSibling();
 
-        var icon = GameUi.Node("Icon", cell, GameUi.Top, GameUi.Top, new Vector2(0f, -8f), new Vector2(134f, 134f)).GameObject.AddComponent<Image>();
+        var icon = UiKit.Rect("Icon", cell, UiKit.Top, UiKit.Top, new Vector2(0f, -8f), new Vector2(134f, 134f)).GameObject.AddComponent<Image>();
         icon.PreserveAspect = true;
         icon.SpriteAspect = 1f;
         icon.RaycastTarget = false;
 
-        var owned = GameUi.Node("Owned", cell, GameUi.Bottom, GameUi.Bottom, new Vector2(0f, 8f), new Vector2(144f, 32f));
-        var name = UiKit.Label(owned.Transform, "Name", "", 22, UiKit.TextColor);
+        var owned = UiKit.Rect("Owned", cell, UiKit.Bottom, UiKit.Bottom, new Vector2(0f, 8f), new Vector2(144f, 32f));
+        var name = UiKit.Label("Name", owned.Transform, "", 22, UiKit.TextColor);
 
         var locked = UiKit.Fill("Locked", cell);
         UiKit.Rounded(locked.GameObject, new Vector4(0.1f, 0.1f, 0.14f, 0.5f)).RaycastTarget = false;
-        GameUi.Icon("Padlock", locked.Transform, ShopArt.Padlock, UiColors.White, GameUi.Middle, new Vector2(0f, 10f), new Vector2(64f));
+        UiKit.Icon("Padlock", locked.Transform, ShopArt.Padlock, UiColors.White, UiKit.Middle, new Vector2(0f, 10f), new Vector2(64f));
 
-        var fresh = UiKit.Card("New", cell, GameUi.TopLeft, new Vector2(0.5f), new Vector2(22f, -10f), new Vector2(60f, 30f), UiKit.AlertColor);
-        UiKit.Label(fresh.Transform, "Label", "NEW", 18, UiColors.White);
+        var fresh = UiKit.Card("New", cell, UiKit.TopLeft, new Vector2(0.5f), new Vector2(22f, -10f), new Vector2(60f, 30f), UiKit.AlertColor);
+        UiKit.Label("Label", fresh.Transform, "NEW", 18, UiColors.White);
         if (UiKit.FaceOf(fresh) is { } face) face.RaycastTarget = false;
 
         var view = button.GameObject.AddComponent<ShopItemView>();
@@ -166,38 +166,38 @@ public static class ShopSceneBuilder
 
     private static GameObject Arrow(string name, Transform card, string glyph, Vector2 centre, Action onClick)
     {
-        var button = UiKit.CardButton(name, card, GameUi.Left, new Vector2(0.5f), centre, new Vector2(44f, 96f), UiKit.Accent, onClick);
-        UiKit.Label(button.Transform, "Glyph", glyph, 40, UiColors.White);
+        var button = UiKit.CardButton(name, card, UiKit.Left, new Vector2(0.5f), centre, new Vector2(44f, 96f), UiKit.Accent, onClick);
+        UiKit.Label("Glyph", button.Transform, glyph, 40, UiColors.White);
         return button.GameObject;
     }
 
     private static void BottomRow(ShopScene screen, Transform card)
     {
-        var buy = UiKit.CardButton(BUY_RANDOM, card, GameUi.Bottom, GameUi.Bottom, new Vector2(-300f, 22f), new Vector2(300f, 88f), UiKit.Accent, screen.UnlockRandom);
+        var buy = UiKit.CardButton(BUY_RANDOM, card, UiKit.Bottom, UiKit.Bottom, new Vector2(-300f, 22f), new Vector2(300f, 88f), UiKit.Accent, screen.UnlockRandom);
         screen.unlockButton = buy;
-        screen.unlockLabel = GameUi.Label("Label", buy.Transform, GameUi.Middle, GameUi.Middle, new Vector2(0f, 16f), new Vector2(280f, 40f), "RANDOM", 30, TextAnchor.MiddleCenter, UiColors.White, bold: true);
-        var price = GameUi.Node("PriceGroup", buy.Transform, GameUi.Middle, GameUi.Middle, new Vector2(0f, -20f), new Vector2(140f, 36f));
-        GameUi.CoinIcon("Coin", price.Transform, GameUi.Left, new Vector2(18f, 0f), 30f);
-        screen.priceText = GameUi.Label("Price", price.Transform, GameUi.Right, GameUi.Right, Vector2.Zero, new Vector2(100f, 36f), "", 28, TextAnchor.MiddleLeft, UiColors.White, bold: true);
+        screen.unlockLabel = UiKit.Label("Label", buy.Transform, UiKit.Middle, UiKit.Middle, new Vector2(0f, 16f), new Vector2(280f, 40f), "RANDOM", 30, UiColors.White, TextAnchor.MiddleCenter, bold: true);
+        var price = UiKit.Rect("PriceGroup", buy.Transform, UiKit.Middle, UiKit.Middle, new Vector2(0f, -20f), new Vector2(140f, 36f));
+        UiKit.CoinIcon("Coin", price.Transform, UiKit.Left, new Vector2(18f, 0f), 30f);
+        screen.priceText = UiKit.Label("Price", price.Transform, UiKit.Right, UiKit.Right, Vector2.Zero, new Vector2(100f, 36f), "", 28, UiColors.White, TextAnchor.MiddleLeft, bold: true);
         screen.unlockPriceGroup = price.GameObject;
 
-        var free = UiKit.CardButton(FREE_COINS, card, GameUi.Bottom, GameUi.Bottom, new Vector2(0f, 22f), new Vector2(240f, 88f), UiKit.CoinColor, screen.WatchVideoForCoins);
-        var badge = UiKit.Card("Badge", free.Transform, GameUi.Left, GameUi.Left, new Vector2(14f, 0f), new Vector2(56f, 38f), UiColors.White);
-        UiKit.Label(badge.Transform, "Ad", "AD", 22, UiKit.Accent);
+        var free = UiKit.CardButton(FREE_COINS, card, UiKit.Bottom, UiKit.Bottom, new Vector2(0f, 22f), new Vector2(240f, 88f), UiKit.CoinColor, screen.WatchVideoForCoins);
+        var badge = UiKit.Card("Badge", free.Transform, UiKit.Left, UiKit.Left, new Vector2(14f, 0f), new Vector2(56f, 38f), UiColors.White);
+        UiKit.Label("Ad", badge.Transform, "AD", 22, UiKit.Accent);
         if (UiKit.FaceOf(badge) is { } badgeFace) badgeFace.RaycastTarget = false;
-        GameUi.CoinIcon("Coin", free.Transform, GameUi.Left, new Vector2(100f, 0f), 34f).Color = UiColors.White;
-        GameUi.Label("Amount", free.Transform, GameUi.Right, GameUi.Right, new Vector2(-16f, 0f), new Vector2(110f, 44f), "+" + screen.rewardCoinAmount, 30, TextAnchor.MiddleRight, UiKit.TextColor, bold: true);
+        UiKit.CoinIcon("Coin", free.Transform, UiKit.Left, new Vector2(100f, 0f), 34f).Color = UiColors.White;
+        UiKit.Label("Amount", free.Transform, UiKit.Right, UiKit.Right, new Vector2(-16f, 0f), new Vector2(110f, 44f), "+" + screen.rewardCoinAmount, 30, UiKit.TextColor, TextAnchor.MiddleRight, bold: true);
 
-        var offer = UiKit.Card("GemOffer", card, GameUi.Bottom, GameUi.Bottom, new Vector2(330f, 22f), new Vector2(420f, 88f), UiColors.FromHex("#E6F7FF"));
+        var offer = UiKit.Card("GemOffer", card, UiKit.Bottom, UiKit.Bottom, new Vector2(330f, 22f), new Vector2(420f, 88f), UiColors.FromHex("#E6F7FF"));
         screen.gemOffer = offer.GameObject;
-        screen.gemOfferIcon = GameUi.Node("Icon", offer.Transform, GameUi.Left, GameUi.Left, new Vector2(8f, 0f), new Vector2(80f)).GameObject.AddComponent<Image>();
+        screen.gemOfferIcon = UiKit.Rect("Icon", offer.Transform, UiKit.Left, UiKit.Left, new Vector2(8f, 0f), new Vector2(80f)).GameObject.AddComponent<Image>();
         screen.gemOfferIcon.PreserveAspect = true;
         screen.gemOfferIcon.SpriteAspect = 1f;
         screen.gemOfferIcon.RaycastTarget = false;
-        screen.gemOfferName = GameUi.Label("Name", offer.Transform, GameUi.Left, GameUi.Left, new Vector2(92f, 0f), new Vector2(150f, 44f), "", 26, TextAnchor.MiddleLeft, UiKit.TextColor, bold: true);
-        var gems = UiKit.CardButton(BUY_WITH_GEMS, offer.Transform, GameUi.Right, GameUi.Right, new Vector2(-10f, 0f), new Vector2(160f, 68f), UiKit.GemColor, screen.BuyWithGems);
-        GameUi.GemIcon("Gem", gems.Transform, GameUi.Left, new Vector2(32f, 0f), 34f).Color = UiColors.White;
-        screen.gemPriceText = GameUi.Label("Price", gems.Transform, GameUi.Right, GameUi.Right, new Vector2(-16f, 0f), new Vector2(90f, 44f), "", 30, TextAnchor.MiddleRight, UiColors.White, bold: true);
+        screen.gemOfferName = UiKit.Label("Name", offer.Transform, UiKit.Left, UiKit.Left, new Vector2(92f, 0f), new Vector2(150f, 44f), "", 26, UiKit.TextColor, TextAnchor.MiddleLeft, bold: true);
+        var gems = UiKit.CardButton(BUY_WITH_GEMS, offer.Transform, UiKit.Right, UiKit.Right, new Vector2(-10f, 0f), new Vector2(160f, 68f), UiKit.GemColor, screen.BuyWithGems);
+        UiKit.GemIcon("Gem", gems.Transform, UiKit.Left, new Vector2(32f, 0f), 34f).Color = UiColors.White;
+        screen.gemPriceText = UiKit.Label("Price", gems.Transform, UiKit.Right, UiKit.Right, new Vector2(-16f, 0f), new Vector2(90f, 44f), "", 30, UiColors.White, TextAnchor.MiddleRight, bold: true);
         screen.gemButton = gems;
     }
 }
