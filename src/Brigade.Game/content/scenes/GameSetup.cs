@@ -34,5 +34,6 @@ public static class GameSetup
         engine.Scenes.Register(nameof(SceneID.Gameplay), GameplayScene.Build);
         engine.Scenes.Register(nameof(SceneID.Settings), _ => SettingsScreenBuilder.BuildScene());
         engine.Scenes.Register(nameof(SceneID.Shop), _ => ShopSceneBuilder.BuildScene());
+        engine.Scenes.Register(nameof(SceneID.ChestRoom), _ => ChestRoomSceneBuilder.BuildScene());
     }
 }
