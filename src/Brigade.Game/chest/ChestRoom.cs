@@ -46,6 +46,9 @@ public class ChestRoom : Scene
 
     [NonSerialized] public string outfitWon = "";
 
+    /// <summary>A video for the extra key has been asked for and has not answered yet.</summary>
+    public bool VideoPending => _videoPending;
+
     protected override void Awake()
     {
         chests = chestWraper.IsAlive() ? chestWraper.GetComponentsInChildren<ChestItemView>(false) : [];
@@ -192,6 +195,7 @@ public class ChestRoom : Scene
     {
         if (_closing) return;
         _closing = true;
+        RewardFlow.Followed($"chest room: {openCount} opened");
         var scenes = SceneMaster.Instance;
         if (scenes is null) return;
         scenes.ShowLoading(CLOSE_LOADING_SECONDS, false);

@@ -139,6 +139,12 @@ public class CampaignBot : Behaviour
             GameRun.Current.AutoplayEnded++;
         }
 
+        if (RewardFlow.Busy)
+        {
+            AnswerRewards();
+            return;
+        }
+
         // A run asked for a number of levels ends on the last one's result panel.
         if (GameRun.Current.AutoplayLevels is { } limit && GameRun.Current.AutoplayEnded >= limit) return;
         string wanted = won ? ResultPanelBuilder.NEXT_BUTTON : ResultPanelBuilder.SKIP_BUTTON;
@@ -148,6 +154,61 @@ public class CampaignBot : Behaviour
             button.OnClick.Invoke();
             return;
         }
+    }
+
+    /// <summary>Claims every reward offered and opens every chest it can, asking for the extra key once a visit.</summary>
+    private void AnswerRewards()
+    {
+        if (FindObjectOfType<ChestRoom>() is { } room)
+        {
+            AnswerChestRoom(room);
+            return;
+        }
+
+        if (FindObjectOfType<RewardArena>() is { } arena) ClaimOrSkip(arena.claimButton, arena);
+        else if (FindObjectOfType<RewardSkin>() is { } skin) ClaimOrSkip(skin.claimButton, skin);
+    }
+
+    private static void ClaimOrSkip(Button? claim, Component screen)
+    {
+        if (claim.IsAlive() && claim.GameObject.ActiveInHierarchy && claim.IsInteractable()) claim.OnClick.Invoke();
+        else CancelOf(screen)?.OnClick.Invoke();
+    }
+
+    [NonSerialized] private ChestRoom? _askedForKey;
+
+    private void AnswerChestRoom(ChestRoom room)
+    {
+        if ((Profile.Instance?.KeyAmount ?? 0) > 0)
+        {
+            foreach (var chest in room.chests)
+            {
+                if (!chest.IsAlive() || chest.IsOpened || chest.GetComponent<Button>() is not { } button) continue;
+                button.OnClick.Invoke();
+                return;
+            }
+        }
+
+        if (room.getMoreKeyButton is { } more && more.GameObject.ActiveInHierarchy)
+        {
+            if (!ReferenceEquals(_askedForKey, room))
+            {
+                _askedForKey = room;
+                more.OnClick.Invoke();
+                return;
+            }
+
+            if (room.VideoPending) return;
+        }
+
+        if (room.closeButton is { } close && close.GameObject.ActiveInHierarchy) close.OnClick.Invoke();
+    }
+
+    private static Button? CancelOf(Component screen)
+    {
+        foreach (var button in screen.GetComponentsInChildren<Button>())
+            if (button.IsCancel) return button;
+        return null;
     }
 
     protected override void OnDisable()

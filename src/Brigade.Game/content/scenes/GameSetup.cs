@@ -11,6 +11,7 @@ public static class GameSetup
         engine.MakeCurrent();
         GameSounds.Register(engine.Assets);
         GameContent.Register();
+        ArenaPreviews.Register();
         GameRun.Current.Autoplay = options.Autoplay;
         GameRun.Current.AutoplayLevels = options.AutoplayLevels;
         GameServices.WireDesktop();
@@ -34,6 +35,8 @@ public static class GameSetup
         engine.Scenes.Register(nameof(SceneID.Gameplay), GameplayScene.Build);
         engine.Scenes.Register(nameof(SceneID.Settings), _ => SettingsScreenBuilder.BuildScene());
         engine.Scenes.Register(nameof(SceneID.Shop), _ => ShopSceneBuilder.BuildScene());
+        engine.Scenes.Register(nameof(SceneID.RewardSkin), _ => RewardScreenBuilder.BuildSkinScene());
+        engine.Scenes.Register(nameof(SceneID.RewardArena), _ => RewardScreenBuilder.BuildArenaScene());
         engine.Scenes.Register(nameof(SceneID.ChestRoom), _ => ChestRoomSceneBuilder.BuildScene());
     }
 }

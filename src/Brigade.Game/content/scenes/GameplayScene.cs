@@ -50,6 +50,7 @@ public static class GameplayScene
 
         var screen = LevelScreen.Build();
         screen.Wire(gameplay, player);
+        AddRewards(gameplay);
 
         var meta = UiKit.CreateCanvas("MetaCanvas", 5).Transform;
         var upgrades = UpgradePanelBuilder.Build(meta);
@@ -64,5 +65,17 @@ public static class GameplayScene
         devtools.AddComponent<GameDebug>().slowmo = devtools.AddComponent<SlowmoToggler>();
         devtools.AddComponent<ScreenShot>();
         if (GameRun.Current.Autoplay) new GameObject("CampaignBot").AddComponent<CampaignBot>();
+    }
+
+    /// <summary>What follows a win: the bar toward the next outfit on the result panel, and the reward screens.</summary>
+    private static void AddRewards(Gameplay gameplay)
+    {
+        RewardBarBuilder.Build(gameplay.resultPanel);
+        var flow = new GameObject("RewardFlow").AddComponent<RewardFlow>();
+        if (gameplay.resultPanel.IsAlive())
+            foreach (var button in gameplay.resultPanel.GetComponentsInChildren<Button>(true))
+                if (button.GameObject.Name == ResultPanelBuilder.NEXT_BUTTON) flow.nextButton = button;
+        if (EngineObject.FindObjectOfType<LevelBar>(true) is { dotGroup: { } dots } && dots.Transform.ChildCount > 0)
+            flow.chapterLength = dots.Transform.ChildCount;
     }
 }

@@ -1,0 +1,79 @@
+using System.Numerics;
+
+/// <summary>
+/// The outfit reward screen: the outfit in progress turning on a plinth, to claim (owned and put on)
+/// or skip. Opening it starts the next outfit's progress, whatever the player chooses.
+/// </summary>
+public class RewardSkin : Scene
+{
+    public const string NOTHING_LEFT = "EVERY OUTFIT OWNED";
+
+    public GameObject? skinWraper;
+    public string skinInProgress = "";
+    public Button? claimButton;
+    public Text? nameText;
+
+    [NonSerialized] private GameObject? _model;
+    [NonSerialized] private bool _closing;
+
+    protected override void OnEnable()
+    {
+        _closing = false;
+        var outfits = OutfitItem.Instance;
+        skinInProgress = outfits?.GetItemInProgress() ?? "";
+        if (_model.IsAlive()) Destroy(_model);
+        _model = null;
+        // A full catalogue, or an outfit without a template, has nothing to show and nothing to claim.
+        var template = skinInProgress.Length > 0 ? outfits?.GetPrefab(skinInProgress) : null;
+        if (template is not null && skinWraper.IsAlive())
+        {
+            var shown = template.GetComponentInChildren<Animator>(true)?.GameObject ?? template;
+            _model = Instantiate(shown, skinWraper.Transform);
+            _model.Transform.LocalPosition = Vector3.Zero;
+            _model.Transform.LocalRotation = Quaternion.Identity;
+            TemplateParts.SetLayer(skinWraper, GameConst.Data.UILayer);
+        }
+        else
+        {
+            skinInProgress = "";
+        }
+
+        outfits?.CreateNewProgress();
+        if (claimButton.IsAlive()) claimButton.GameObject.SetActive(skinInProgress.Length > 0);
+        if (nameText.IsAlive()) nameText.SetText(skinInProgress.Length > 0 ? OutfitInfo.DisplayName(skinInProgress) : NOTHING_LEFT);
+    }
+
+    public void OnClaimClick()
+    {
+        if (_closing) return;
+        if (skinInProgress.Length > 0)
+        {
+            OutfitItem.Instance?.Unlock(skinInProgress, equip: true);
+            RewardFlow.Followed("reward outfit claimed");
+        }
+
+        Close();
+    }
+
+    public void OnSkipClick()
+    {
+        if (_closing) return;
+        RewardFlow.Followed("reward outfit skipped");
+        Close();
+    }
+
+    /// <summary>Closes the screen; when the chest room waits, it opens over this screen, which it closes in turn.</summary>
+    public void Close()
+    {
+        if (_closing) return;
+        _closing = true;
+        if (RewardFlow.ChestRoomNext)
+        {
+            RewardFlow.OpenNext();
+            return;
+        }
+
+        SceneMaster.Instance?.CloseScene(SceneID.RewardSkin);
+        RewardFlow.OpenNext();
+    }
+}
