@@ -38,6 +38,7 @@ public class CampaignBot : Behaviour
         1 => "waiting",
         2 => "spraying " + _goal?.go.Name,
         3 => "walking to " + _goal?.go.Name,
+        4 => "fetching the key",
         _ => "idle",
     };
 
@@ -176,6 +177,7 @@ public class CampaignBot : Behaviour
     }
 
     [NonSerialized] private ChestRoom? _askedForKey;
+    [NonSerialized] private int _askedAtOpening;
 
     private void AnswerChestRoom(ChestRoom room)
     {
@@ -191,14 +193,15 @@ public class CampaignBot : Behaviour
 
         if (room.getMoreKeyButton is { } more && more.GameObject.ActiveInHierarchy)
         {
-            if (!ReferenceEquals(_askedForKey, room))
+            if (room.VideoPending) return;
+            // One video per opening: a video that brought no key is not asked for again.
+            if (!ReferenceEquals(_askedForKey, room) || _askedAtOpening < room.openCount)
             {
                 _askedForKey = room;
+                _askedAtOpening = room.openCount;
                 more.OnClick.Invoke();
                 return;
             }
-
-            if (room.VideoPending) return;
         }
 
         if (room.closeButton is { } close && close.GameObject.ActiveInHierarchy) close.OnClick.Invoke();
@@ -216,8 +219,34 @@ public class CampaignBot : Behaviour
         if (GameEngine.Current is not null) InputSystem.Current.SendValueToControl(controlPath, Vector2.Zero);
     }
 
+    [NonSerialized] private readonly List<Key> _keys = new();
+    [NonSerialized] private Gameplay? _keysOf;
+
+    /// <summary>A key lying in the level, which a player picks up on the way: the chest room follows the win.</summary>
+    private Key? KeyToTake(Gameplay gameplay)
+    {
+        if (!ReferenceEquals(_keysOf, gameplay))
+        {
+            _keysOf = gameplay;
+            _keys.Clear();
+            gameplay.GetComponentsInChildren(false, _keys);
+        }
+
+        foreach (var key in _keys)
+            if (key.IsAlive() && key.triggerCollider is { Enabled: true }) return key;
+        return null;
+    }
+
     private Vector2 Steer(Gameplay gameplay, Transform body)
     {
+        if (KeyToTake(gameplay) is { } key)
+        {
+            _doing = 4;
+            _replanIn = ReferenceEquals(_goal, null) ? _replanIn : 0f;
+            _goal = null;
+            return Stick(NextWaypoint(body.Position, key.Transform.Position) - body.Position, 1f);
+        }
+
         var goal = NearestBurning(gameplay.targets, body.Position);
         if (goal is null)
         {

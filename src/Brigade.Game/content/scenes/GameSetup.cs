@@ -29,6 +29,10 @@ public static class GameSetup
             AdsPlatform.Current.Settings = new AdsSettings { geolocationEndpoint = "" };
         }
 
+        // The campaign bot watches videos for extra chest keys; without a window the desktop's simulated
+        // host plays them out on the frame loop (nothing leaves the machine).
+        if (options.Autoplay && HostPlatform.Current.Host is null) HostPlatform.Current.Host = new DesktopHostBridge();
+
         if (options.RecordOpenedTo is { Length: > 0 } record) WebPage.Opener = new RecordingUrlOpener(record);
 
         engine.Scenes.Register(nameof(SceneID.Main), MainScene.Build);
