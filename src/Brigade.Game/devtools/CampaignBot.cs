@@ -239,7 +239,9 @@ public class CampaignBot : Behaviour
 
     private Vector2 Steer(Gameplay gameplay, Transform body)
     {
-        if (KeyToTake(gameplay) is { } key)
+        var goal = NearestBurning(gameplay.targets, body.Position);
+        // The key is taken on the way: when it lies nearer than the next fire (the last fire ends the level).
+        if (KeyToTake(gameplay) is { } key && (goal is null || Flat(key.Transform.Position - body.Position).LengthSquared() < Flat(goal.Position - body.Position).LengthSquared()))
         {
             _doing = 4;
             _replanIn = ReferenceEquals(_goal, null) ? _replanIn : 0f;
@@ -247,7 +249,6 @@ public class CampaignBot : Behaviour
             return Stick(NextWaypoint(body.Position, key.Transform.Position) - body.Position, 1f);
         }
 
-        var goal = NearestBurning(gameplay.targets, body.Position);
         if (goal is null)
         {
             _doing = 1;
