@@ -48,6 +48,12 @@ public static class GameplayScene
             : [LevelBuilder.Build(LevelCatalog.Fallback())];
         gameplay.player = player;
 
+        // After the level controller, so the level it placed is there to dress.
+        var dressing = new GameObject("Arena").AddComponent<ArenaDressing>();
+        dressing.sky = cam;
+        dressing.sun = light;
+        dressing.environment = environment;
+
         var screen = LevelScreen.Build();
         screen.Wire(gameplay, player);
         AddRewards(gameplay);
