@@ -51,14 +51,31 @@ public class ArenaDressing : Behaviour
     private static void DressLevel(LevelSite site, ArenaTheme theme)
     {
         var materials = ArenaMaterials.Current;
+        var blocked = new List<(Vector2 Min, Vector2 Max)>();
+        var content = (Min: new Vector2(float.MaxValue), Max: new Vector2(float.MinValue));
         foreach (var renderer in site.GetComponentsInChildren<MeshRenderer>())
         {
-            var name = renderer.GameObject.Name;
-            if (name == GroundTemplate.Name && renderer.GameObject.Transform.Parent == site.Transform) renderer.SharedMaterial = materials.Ground(theme);
-            else if (name == RoadTemplate.Name && renderer.GetComponent<MeshFilter>() is { SharedMesh: { } road } filter) filter.SharedMesh = materials.Road(road, theme);
+            var go = renderer.GameObject;
+            if (go.Name == GroundTemplate.Name && go.Transform.Parent == site.Transform)
+            {
+                renderer.SharedMaterial = materials.Ground(theme);
+                continue;
+            }
+
+            var bounds = renderer.Bounds;
+            var footprint = (new Vector2(bounds.Min.X, bounds.Min.Z), new Vector2(bounds.Max.X, bounds.Max.Z));
+            blocked.Add(footprint);
+            if (go.Name == RoadTemplate.Name)
+            {
+                if (renderer.GetComponent<MeshFilter>() is { SharedMesh: { } road } filter) filter.SharedMesh = materials.Road(road, theme);
+                continue;
+            }
+
+            content = (Vector2.Min(content.Min, footprint.Item1), Vector2.Max(content.Max, footprint.Item2));
         }
 
-        var props = ArenaProps.Build(theme, site.groundSize, site.Name);
+        if (content.Min.X > content.Max.X) content = (-site.groundSize * 0.25f, site.groundSize * 0.25f);
+        var props = ArenaProps.Build(theme, site.groundSize, content, blocked, site.Name);
         props.Transform.SetParent(site.Transform, false);
     }
 }

@@ -1,9 +1,9 @@
 using System.Numerics;
 
 /// <summary>
-/// The props an arena stands around a level: a band just outside the walls on the far side and the
-/// two flanks (the camera looks in from the near side, which stays open), welded into one mesh with
-/// no colliders, so the whole band is one draw and costs play nothing.
+/// The props an arena stands around a level: a band a few metres beyond the level's content on the
+/// far side and the two flanks (the camera looks in from the near side, which stays open), welded
+/// into one mesh, so the whole band is one draw.
 /// </summary>
 public static class ArenaProps
 {
@@ -12,34 +12,80 @@ public static class ArenaProps
     /// <summary>Metres between props along an edge.</summary>
     public const float Spacing = 4.5f;
 
-    public static GameObject Build(ArenaTheme theme, Vector2 groundSize, string levelName)
+    /// <summary>Metres between the level's content and the props around it.</summary>
+    public const float Margin = 4f;
+
+    /// <summary>
+    /// The arena's props for a level whose content (fires, buildings, the truck) covers
+    /// <paramref name="content"/> on the ground, kept clear of <paramref name="blocked"/> (everything the
+    /// level placed, roads included). Props inside the level's walls get colliders, so they stand in
+    /// the way like any other obstacle.
+    /// </summary>
+    public static GameObject Build(ArenaTheme theme, Vector2 groundSize, (Vector2 Min, Vector2 Max) content, List<(Vector2 Min, Vector2 Max)> blocked, string levelName)
     {
         var go = new GameObject(Name);
         var mesh = new MeshAssembly();
         // Each level keeps its own arrangement from one visit to the next.
         var random = new RandomSource(StableHash(levelName + "/" + theme.id));
-        float hx = groundSize.X * 0.5f, hz = groundSize.Y * 0.5f;
+        var min = content.Min - new Vector2(Margin);
+        var max = content.Max + new Vector2(Margin);
         int n = 0;
-        for (float x = -hx - 6f; x <= hx + 6f; x += Spacing)
-            Place(mesh, theme, random, new Vector3(x, 0f, hz + 3f + random.Range(0f, 5f)), n++);
-        for (float z = -hz + 2f; z <= hz; z += Spacing)
+        for (float x = min.X; x <= max.X + 0.01f; x += Spacing)
         {
-            Place(mesh, theme, random, new Vector3(-hx - 3f - random.Range(0f, 5f), 0f, z), n++);
-            Place(mesh, theme, random, new Vector3(hx + 3f + random.Range(0f, 5f), 0f, z), n++);
+            Place(go, mesh, theme, random, new Vector2(x, max.Y + random.Range(0f, 2f)), n++, groundSize, blocked);
+            Place(go, mesh, theme, random, new Vector2(x + Spacing * 0.5f, max.Y + 6f + random.Range(0f, 3f)), n++, groundSize, blocked);
+        }
+
+        for (float z = min.Y + Spacing; z < max.Y; z += Spacing)
+        {
+            Place(go, mesh, theme, random, new Vector2(min.X - random.Range(0f, 2f), z), n++, groundSize, blocked);
+            Place(go, mesh, theme, random, new Vector2(max.X + random.Range(0f, 2f), z), n++, groundSize, blocked);
         }
 
         TemplateParts.Show(go, mesh.Build(Name + " " + theme.id));
-        go.Layer = GameLayers.Prop;
         return go;
     }
 
-    private static void Place(MeshAssembly mesh, ArenaTheme theme, RandomSource random, Vector3 at, int index)
+    private static void Place(GameObject root, MeshAssembly mesh, ArenaTheme theme, RandomSource random, Vector2 at, int index, Vector2 groundSize, List<(Vector2 Min, Vector2 Max)> blocked)
     {
         var prop = theme.props[index % theme.props.Length];
         float yaw = random.Range(0f, 360f);
         float scale = random.Range(0.85f, 1.2f);
-        AddProp(mesh, prop, at, QuaternionMath.Euler(0f, yaw, 0f), scale, random);
+        var foot = Footprint(prop) * scale;
+        float clearance = MathF.Max(foot.X, foot.Y) + 1.2f;
+        foreach (var (bMin, bMax) in blocked)
+            if (at.X > bMin.X - clearance && at.X < bMax.X + clearance && at.Y > bMin.Y - clearance && at.Y < bMax.Y + clearance) return;
+
+        var turn = QuaternionMath.Euler(0f, yaw, 0f);
+        var position = new Vector3(at.X, 0f, at.Y);
+        AddProp(mesh, prop, position, turn, scale, random);
+        bool inside = MathF.Abs(at.X) < groundSize.X * 0.5f + clearance && MathF.Abs(at.Y) < groundSize.Y * 0.5f + clearance;
+        if (!inside || foot.X <= 0f) return;
+        var block = new GameObject("Block", root.Transform) { Layer = GameLayers.Prop };
+        block.Transform.LocalPosition = position;
+        block.Transform.LocalRotation = turn;
+        TemplateParts.Block(block, new Vector3(0f, 1f, 0f), new Vector3(foot.X * 2f, 2f, foot.Y * 2f));
     }
+
+    /// <summary>Half the width and depth a prop stands in the way with; nothing for what is walked over.</summary>
+    private static Vector2 Footprint(ArenaProp prop) => prop switch
+    {
+        ArenaProp.House => new Vector2(1.7f, 1.5f),
+        ArenaProp.Tower => new Vector2(1.5f, 1.5f),
+        ArenaProp.StreetLamp => new Vector2(0.15f, 0.15f),
+        ArenaProp.Tree => new Vector2(0.3f, 0.3f),
+        ArenaProp.Bench => new Vector2(0.8f, 0.3f),
+        ArenaProp.Boat => new Vector2(0.8f, 2.1f),
+        ArenaProp.Crate => new Vector2(1.2f, 2.5f),
+        ArenaProp.Crane => new Vector2(1f, 1f),
+        ArenaProp.PineSnow => new Vector2(0.3f, 0.3f),
+        ArenaProp.Snowman => new Vector2(0.5f, 0.5f),
+        ArenaProp.Igloo => new Vector2(1.5f, 1.5f),
+        ArenaProp.Cactus => new Vector2(0.3f, 0.3f),
+        ArenaProp.Rock => new Vector2(1.1f, 0.9f),
+        ArenaProp.Tent => new Vector2(1.3f, 1.4f),
+        _ => Vector2.Zero,
+    };
 
     public static void AddProp(MeshAssembly m, ArenaProp prop, Vector3 at, Quaternion turn, float s, RandomSource random)
     {
