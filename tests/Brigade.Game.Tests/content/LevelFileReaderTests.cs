@@ -36,7 +36,7 @@ public class LevelFileReaderTests
     [InlineData("truck", null, "truck is missing")]
     [InlineData("truck.position", null, "truck.position is missing")]
     [InlineData("truck.facing", "\"north\"", "truck.facing must be a number, not the text \"north\"")]
-    [InlineData("obstacles[0].kind", "\"castle\"", "obstacles[0].kind must be one of house, shed, car, tree, hedge, fence, not \"castle\"")]
+    [InlineData("obstacles[0].kind", "\"castle\"", "obstacles[0].kind must be one of house, shed, car, tree, hedge, fence, boat, stall, cabin, not \"castle\"")]
     [InlineData("obstacles[2].size", "[5, 0, 1]", "obstacles[2].size must be three numbers above zero [width, height, depth]")]
     [InlineData("obstacles[2].scale", "2", "obstacles[2].scale cannot be given with a size: give one or the other")]
     [InlineData("obstacles[1].scale", "0", "obstacles[1].scale must be a positive number, not 0")]
