@@ -4,7 +4,7 @@ using System.Numerics;
 /// Dresses the placed level as its arena: the arena the level file pins, else the one the arena
 /// catalogue picks to play (the newest offered, else an owned one other than the last). It tints the
 /// sky, fog, sun and ambient light, lays the arena's ground and road colours and stands the arena's
-/// props around the play area. It wakes after the level controller, which has placed the level by then.
+/// props around the play area. It sits after the level controller on its object, so it wakes once the level is placed.
 /// </summary>
 public class ArenaDressing : Behaviour
 {
@@ -15,14 +15,33 @@ public class ArenaDressing : Behaviour
     /// <summary>The arena this level plays in.</summary>
     [NonSerialized] public string arena = "";
 
-    protected override void Awake()
+    [NonSerialized] private OnEvent? _onWarmup;
+    [NonSerialized] private bool _dressed;
+
+    // The level controller places the level while it wakes, and may wake this component from inside
+    // that placing; whichever comes first, the level is dressed once it is there, before warm-up shows.
+    protected override void OnEnable()
     {
+        _onWarmup ??= OnLevelWarmup;
+        BusSubscription.Add(GameEvent.OnLevelWarmup, _onWarmup);
+        if (Gameplay.Instance?.level is not null) Dress();
+    }
+
+    protected override void OnDisable() => BusSubscription.Remove(GameEvent.OnLevelWarmup, _onWarmup);
+
+    public void OnLevelWarmup(GameEvent kind, Component? sender, object? param) => Dress();
+
+    private void Dress()
+    {
+        if (_dressed) return;
+        _dressed = true;
         var site = Gameplay.Instance?.level?.GetComponent<LevelSite>();
         arena = Choose(site?.arena);
         ArenaItem.Instance?.Play(arena);
         var theme = ArenaThemes.Find(arena);
         ApplyLight(theme);
         if (site is not null) DressLevel(site, theme);
+        Log.Info($"{site?.Name ?? "The level"} plays in the {arena} arena{(string.IsNullOrEmpty(site?.arena) ? "" : " its file pins")}.");
     }
 
     /// <summary>The pinned arena when the file names one, else the catalogue's pick; the first arena for a pick that is no arena.</summary>

@@ -48,8 +48,8 @@ public static class GameplayScene
             : [LevelBuilder.Build(LevelCatalog.Fallback())];
         gameplay.player = player;
 
-        // After the level controller, so the level it placed is there to dress.
-        var dressing = new GameObject("Arena").AddComponent<ArenaDressing>();
+        // Beside the level controller and after it, so it wakes once the level is placed.
+        var dressing = gameplay.GameObject.AddComponent<ArenaDressing>();
         dressing.sky = cam;
         dressing.sun = light;
         dressing.environment = environment;
