@@ -32,6 +32,9 @@ public class CampaignBot : Behaviour
     /// <summary>Seconds the bot looks at a screen before it clicks, as a player would.</summary>
     public float screenDelay = 0.4f;
 
+    /// <summary>Seconds it looks at a prize (a reward screen, an opened chest) before it goes on.</summary>
+    public float prizeDelay = 1.2f;
+
     /// <summary>What the bot did last, for the log of a run (made when asked, not each frame).</summary>
     public string Doing => _doing switch
     {
@@ -142,6 +145,7 @@ public class CampaignBot : Behaviour
 
         if (RewardFlow.Busy)
         {
+            _screenWait = prizeDelay;
             AnswerRewards();
             return;
         }

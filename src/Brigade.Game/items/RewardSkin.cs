@@ -13,6 +13,9 @@ public class RewardSkin : Scene
     public Button? claimButton;
     public Text? nameText;
 
+    /// <summary>The model's stage, drawn over the screens; hidden with the screen when the chest room covers it.</summary>
+    public GameObject? stage;
+
     [NonSerialized] private GameObject? _model;
     [NonSerialized] private bool _closing;
 
@@ -69,6 +72,9 @@ public class RewardSkin : Scene
         _closing = true;
         if (RewardFlow.ChestRoomNext)
         {
+            // The model's camera draws after every canvas, so the stage goes too, not only the card.
+            stage?.SetActive(false);
+            GameObject.SetActive(false);
             RewardFlow.OpenNext();
             return;
         }

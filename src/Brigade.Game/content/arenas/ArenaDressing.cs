@@ -44,15 +44,36 @@ public class ArenaDressing : Behaviour
         Log.Info($"{site?.Name ?? "The level"} plays in the {arena} arena{(string.IsNullOrEmpty(site?.arena) ? "" : " its file pins")}.");
     }
 
-    /// <summary>The pinned arena when the file names one, else the catalogue's pick; the first arena for a pick that is no arena.</summary>
+    /// <summary>The arena the level of this number was last dressed as, in this run.</summary>
+    private sealed class LastDressed
+    {
+        public int level;
+        public string arena = "";
+    }
+
+    /// <summary>
+    /// The pinned arena when the file names one; else the arena this level already played in during
+    /// this run (back from the shop, or a retry, is the same place) unless a newer arena was offered
+    /// since; else the catalogue's pick. The first arena for a pick that is no arena.
+    /// </summary>
     public static string Choose(string? pinned)
     {
         if (!string.IsNullOrEmpty(pinned) && ArenaThemes.Exists(pinned)) return pinned;
         var arenas = ArenaItem.Instance;
+        var last = GameEngine.Require().Statics.Get<LastDressed>();
+        int number = Profile.Instance?.LevelNumber ?? 1;
+        if (last.level == number && last.arena.Length > 0 && (arenas?.NewestItem ?? "").Length == 0) return last.arena;
+
         var pick = arenas?.RandomOwnedItem(arenas.LastArena) ?? "";
-        if (ArenaThemes.Exists(pick)) return pick;
-        if (pick.Length > 0) Log.Warning($"The arena '{pick}' has no dressing; the level plays in {ArenaThemes.Town.id}.");
-        return ArenaThemes.Town.id;
+        if (!ArenaThemes.Exists(pick))
+        {
+            if (pick.Length > 0) Log.Warning($"The arena '{pick}' has no dressing; the level plays in {ArenaThemes.Town.id}.");
+            pick = ArenaThemes.Town.id;
+        }
+
+        last.level = number;
+        last.arena = pick;
+        return pick;
     }
 
     private void ApplyLight(ArenaTheme theme)

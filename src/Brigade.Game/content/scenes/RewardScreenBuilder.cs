@@ -35,6 +35,7 @@ public static class RewardScreenBuilder
         TemplateParts.Show(plinth, mesh.Build("Plinth"));
         TemplateParts.SetLayer(plinth, GameConst.Data.UILayer);
         screen.skinWraper = models.GameObject;
+        screen.stage = models.Parent!.GameObject;
         Buttons(card, prize, screen.OnClaimClick, screen.OnSkipClick, out screen.claimButton, out screen.nameText);
         root.GameObject.SetActive(true);
         return screen;
