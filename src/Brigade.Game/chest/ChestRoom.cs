@@ -158,6 +158,7 @@ public class ChestRoom : Scene
         chest.SetData(prize, special);
         chest.Open();
         ClaimData(prize);
+        Log.Info(prize.IsOutfit ? $"Chest {chest.Name} opened: outfit {prize.itemId}." : $"Chest {chest.Name} opened: {prize.gem} coins.");
     }
 
     /// <summary>Asks for a rewarded video; one watched to the end gives one more key.</summary>

@@ -75,6 +75,8 @@ public class CampaignBot : Behaviour
             return;
         }
 
+        // A run asked for a number of levels stops at the next level's warm-up once they are played.
+        if (GameRun.Current.AutoplayLevels is { } limit && GameRun.Current.AutoplayEnded >= limit) return;
         if (BuyCheapestUpgrade()) return;
         if (OpenShopWhenRich()) return;
         var start = FindObjectOfType<StartControl>();

@@ -37,6 +37,7 @@ public class RewardArena : Scene
         if (arenaInProgress.Length > 0)
         {
             ArenaItem.Instance?.Unlock(arenaInProgress, equip: false);
+            Log.Info($"Arena {arenaInProgress} claimed.");
             RewardFlow.Followed("reward arena claimed");
         }
 

@@ -52,6 +52,7 @@ public class RewardSkin : Scene
         if (skinInProgress.Length > 0)
         {
             OutfitItem.Instance?.Unlock(skinInProgress, equip: true);
+            Log.Info($"Outfit {skinInProgress} claimed.");
             RewardFlow.Followed("reward outfit claimed");
         }
 
