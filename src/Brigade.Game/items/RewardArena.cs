@@ -2,7 +2,7 @@
 /// The arena reward screen: the picture of the next arena in progress, to claim or skip. Opening it
 /// makes that arena the next one played (claimed or not) and starts the next arena's progress.
 /// </summary>
-public class RewardArena : Scene
+public class RewardArena : RewardScreen
 {
     public const string NOTHING_LEFT = "EVERY ARENA OWNED";
 
@@ -11,11 +11,13 @@ public class RewardArena : Scene
     public Button? claimButton;
     public Text? nameText;
 
-    [NonSerialized] private bool _closing;
+    protected override string Kind => "arena";
+
+    protected override string Offered => arenaInProgress;
 
     protected override void OnEnable()
     {
-        _closing = false;
+        base.OnEnable();
         var arenas = ArenaItem.Instance;
         arenaInProgress = arenas?.GetItemInProgress() ?? "";
         if (preview.IsAlive())
@@ -31,30 +33,10 @@ public class RewardArena : Scene
         if (nameText.IsAlive()) nameText.SetText(arenaInProgress.Length > 0 ? arenaInProgress.ToUpperInvariant() : NOTHING_LEFT);
     }
 
-    public void OnClaimClick()
-    {
-        if (_closing) return;
-        if (arenaInProgress.Length > 0)
-        {
-            ArenaItem.Instance?.Unlock(arenaInProgress, equip: false);
-            Log.Info($"Arena {arenaInProgress} claimed.");
-            RewardFlow.Followed("reward arena claimed");
-        }
+    protected override void Claim(string id) => ArenaItem.Instance?.Unlock(id, equip: false);
 
-        Close();
-    }
-
-    public void OnSkipClick()
+    protected override void Leave()
     {
-        if (_closing) return;
-        RewardFlow.Followed("reward arena skipped");
-        Close();
-    }
-
-    public void Close()
-    {
-        if (_closing) return;
-        _closing = true;
         SceneMaster.Instance?.CloseScene(SceneID.RewardArena);
         RewardFlow.OpenNext();
     }

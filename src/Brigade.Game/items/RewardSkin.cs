@@ -4,7 +4,7 @@ using System.Numerics;
 /// The outfit reward screen: the outfit in progress turning on a plinth, to claim (owned and put on)
 /// or skip. Opening it starts the next outfit's progress, whatever the player chooses.
 /// </summary>
-public class RewardSkin : Scene
+public class RewardSkin : RewardScreen
 {
     public const string NOTHING_LEFT = "EVERY OUTFIT OWNED";
 
@@ -17,11 +17,14 @@ public class RewardSkin : Scene
     public GameObject? stage;
 
     [NonSerialized] private GameObject? _model;
-    [NonSerialized] private bool _closing;
+
+    protected override string Kind => "outfit";
+
+    protected override string Offered => skinInProgress;
 
     protected override void OnEnable()
     {
-        _closing = false;
+        base.OnEnable();
         var outfits = OutfitItem.Instance;
         skinInProgress = outfits?.GetItemInProgress() ?? "";
         if (_model.IsAlive()) Destroy(_model);
@@ -46,31 +49,11 @@ public class RewardSkin : Scene
         if (nameText.IsAlive()) nameText.SetText(skinInProgress.Length > 0 ? OutfitInfo.DisplayName(skinInProgress) : NOTHING_LEFT);
     }
 
-    public void OnClaimClick()
-    {
-        if (_closing) return;
-        if (skinInProgress.Length > 0)
-        {
-            OutfitItem.Instance?.Unlock(skinInProgress, equip: true);
-            Log.Info($"Outfit {skinInProgress} claimed.");
-            RewardFlow.Followed("reward outfit claimed");
-        }
-
-        Close();
-    }
-
-    public void OnSkipClick()
-    {
-        if (_closing) return;
-        RewardFlow.Followed("reward outfit skipped");
-        Close();
-    }
+    protected override void Claim(string id) => OutfitItem.Instance?.Unlock(id, equip: true);
 
     /// <summary>Closes the screen; when the chest room waits, it opens over this screen, which it closes in turn.</summary>
-    public void Close()
+    protected override void Leave()
     {
-        if (_closing) return;
-        _closing = true;
         if (RewardFlow.ChestRoomNext)
         {
             // The model's camera draws after every canvas, so the stage goes too, not only the card.
