@@ -48,6 +48,8 @@ public class LevelFileReaderTests
     [InlineData("bystanders[0].facing", "true", "bystanders[0].facing must be a number, not true")]
     [InlineData("roads[0].position", "\"here\"", "roads[0].position must be [x, z] or [x, y, z], not the text \"here\"")]
     [InlineData("lights", "[]", "lights is not a field this level format knows")]
+    [InlineData("arena", "\"Moon\"", "arena \"Moon\" is no arena; the arenas are Town, Park, Harbour, Winter, Desert")]
+    [InlineData("arena", "3", "arena must be a non-empty text, not 3")]
     public void A_spoilt_field_is_named_in_one_line(string path, string? raw, string problem)
     {
         Assert.Equal($"Level file '{File}': {problem}", ErrorOf(LevelJson.With(path, raw)));
