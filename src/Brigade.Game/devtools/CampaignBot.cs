@@ -6,7 +6,9 @@ using System.Numerics;
 /// turns to face it once in reach and stands still while the stream works. On the warm-up screen
 /// it buys what a sensible player buys (the cheapest upgrade it can pay for in coins, one at a
 /// time), looks into the shop once and opens it again whenever coins are left over for a random
-/// outfit (buys, then closes), then starts; on the result panel it goes on to the next level.
+/// outfit (buys, then closes), then starts. On the way it takes a key that lies nearer than the next
+/// fire. After a win it claims every reward screen, opens chests while it has a key (asking for
+/// one video key per opening), leaves the chest room, and on the result panel goes on.
 /// Screens are answered through the buttons a player clicks (their click listeners), never by
 /// setting game state.
 /// </summary>
