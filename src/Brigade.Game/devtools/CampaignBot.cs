@@ -150,6 +150,14 @@ public class CampaignBot : Behaviour
         if (RewardFlow.Busy)
         {
             _screenWait = prizeDelay;
+            // A screen that has just come up is looked at before anything on it is pressed.
+            var front = FrontScreen();
+            if (!ReferenceEquals(front, _lookingAt))
+            {
+                _lookingAt = front;
+                return;
+            }
+
             AnswerRewards();
             return;
         }
@@ -164,6 +172,11 @@ public class CampaignBot : Behaviour
             return;
         }
     }
+
+    [NonSerialized] private Component? _lookingAt;
+
+    private static Component? FrontScreen() =>
+        (Component?)FindObjectOfType<ChestRoom>() ?? (Component?)FindObjectOfType<RewardArena>() ?? FindObjectOfType<RewardSkin>();
 
     /// <summary>Claims every reward offered and opens every chest it can, asking for the extra key once a visit.</summary>
     private void AnswerRewards()
