@@ -19,8 +19,9 @@ public class CampaignWindowTests
 
         Assert.True(code == 0, output);
         var png = PngImage.Load(shot);
-        // The result card is white in the middle of the window; its NEXT button orange below the coins.
-        var card = png.Mean(640, 430, 3);
+        // The result card is white (left of the bar toward the next outfit across its middle); its NEXT
+        // button orange below the coins.
+        var card = png.Mean(392, 430, 3);
         Assert.True(card.R > 235 && card.G > 235 && card.B > 235, $"card {card}");
         var next = png.Mean(560, 590, 3);
         Assert.True(next.R > 220 && next.G is > 110 and < 170 && next.B < 80, $"next button {next}");

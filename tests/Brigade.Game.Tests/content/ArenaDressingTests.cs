@@ -22,11 +22,13 @@ public sealed class ArenaDressingTests : IDisposable
     [InlineData(16, "Desert")]
     public void A_level_that_pins_an_arena_is_dressed_as_it_from_sky_to_ground_with_props_clear_of_the_level(int level, string arena)
     {
+        _rig.Arenas.NewestItem = "Park";
         var dressing = Load(level);
         var theme = ArenaThemes.Find(arena);
 
         Assert.Equal(arena, dressing.arena);
-        Assert.Equal(arena, _rig.Arenas.LastArena);
+        // The newest arena offered waits for a level that plays the catalogue's pick.
+        Assert.Equal("Park", _rig.Arenas.NewestItem);
         Assert.Equal(theme.sky, Camera.Main!.BackgroundColor);
         Assert.Equal(theme.fog, RenderSettings.FogColor);
         Assert.Equal(theme.sun, dressing.sun!.Color);

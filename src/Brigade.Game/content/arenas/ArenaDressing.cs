@@ -37,7 +37,8 @@ public class ArenaDressing : Behaviour
         _dressed = true;
         var site = Gameplay.Instance?.level?.GetComponent<LevelSite>();
         arena = Choose(site?.arena);
-        ArenaItem.Instance?.Play(arena);
+        // A level that pins its arena leaves the newest arena offered waiting for the next level that plays the catalogue's pick.
+        if (arena != site?.arena) ArenaItem.Instance?.Play(arena);
         var theme = ArenaThemes.Find(arena);
         ApplyLight(theme);
         if (site is not null) DressLevel(site, theme);
