@@ -7,16 +7,19 @@ public static class ContentTextures
     public const int Size = 64;
 
     /// <summary>Grass in two soft tones with a few darker tufts; the tufts break the repeat up.</summary>
-    public static Texture2D Grass()
+    public static Texture2D Grass() => Grass("Grass", Palette.Grass, Palette.GrassDark);
+
+    /// <summary>The same soft two-tone ground in other colours (an arena's sand, snow or paving).</summary>
+    public static Texture2D Grass(string name, Color light, Color dark)
     {
-        var texture = new Texture2D(Size, Size) { Name = "Grass", WrapMode = TextureWrapMode.Repeat };
+        var texture = new Texture2D(Size, Size) { Name = name, WrapMode = TextureWrapMode.Repeat };
         var pixels = texture.GetPixelData();
         for (int y = 0; y < Size; y++)
         for (int x = 0; x < Size; x++)
         {
             float n = 0.65f * TileNoise(x, y, 4, 11) + 0.35f * TileNoise(x, y, 16, 23);
-            var colour = Color.Lerp(Palette.Grass, Palette.GrassDark, 0.6f * Mathf.SmoothStep(0f, 1f, Mathf.InverseLerp(0.3f, 0.8f, n)));
-            if (Hash(x, y, 5) > 0.985f) colour = Color.Lerp(colour, Palette.GrassDark, 0.8f);
+            var colour = Color.Lerp(light, dark, 0.6f * Mathf.SmoothStep(0f, 1f, Mathf.InverseLerp(0.3f, 0.8f, n)));
+            if (Hash(x, y, 5) > 0.985f) colour = Color.Lerp(colour, dark, 0.8f);
             pixels[y * Size + x] = colour;
         }
 

@@ -6,7 +6,9 @@ using System.Numerics;
 /// turns to face it once in reach and stands still while the stream works. On the warm-up screen
 /// it buys what a sensible player buys (the cheapest upgrade it can pay for in coins, one at a
 /// time), looks into the shop once and opens it again whenever coins are left over for a random
-/// outfit (buys, then closes), then starts; on the result panel it goes on to the next level.
+/// outfit (buys, then closes), then starts. On the way it takes a key that lies nearer than the next
+/// fire. After a win it claims every reward screen, opens chests while it has a key (asking for
+/// one video key per opening), leaves the chest room, and on the result panel goes on.
 /// Screens are answered through the buttons a player clicks (their click listeners), never by
 /// setting game state.
 /// </summary>
@@ -32,12 +34,16 @@ public class CampaignBot : Behaviour
     /// <summary>Seconds the bot looks at a screen before it clicks, as a player would.</summary>
     public float screenDelay = 0.4f;
 
+    /// <summary>Seconds it looks at a prize (a reward screen, an opened chest) before it goes on.</summary>
+    public float prizeDelay = 1.2f;
+
     /// <summary>What the bot did last, for the log of a run (made when asked, not each frame).</summary>
     public string Doing => _doing switch
     {
         1 => "waiting",
         2 => "spraying " + _goal?.go.Name,
         3 => "walking to " + _goal?.go.Name,
+        4 => "fetching the key",
         _ => "idle",
     };
 
@@ -74,6 +80,8 @@ public class CampaignBot : Behaviour
             return;
         }
 
+        // A run asked for a number of levels stops at the next level's warm-up once they are played.
+        if (GameRun.Current.AutoplayLevels is { } limit && GameRun.Current.AutoplayEnded >= limit) return;
         if (ClaimMissions()) return;
         if (BuyCheapestUpgrade()) return;
         if (OpenShopWhenRich()) return;
@@ -165,6 +173,21 @@ public class CampaignBot : Behaviour
             GameRun.Current.AutoplayEnded++;
         }
 
+        if (RewardFlow.Busy)
+        {
+            _screenWait = prizeDelay;
+            // A screen that has just come up is looked at before anything on it is pressed.
+            var front = FrontScreen();
+            if (!ReferenceEquals(front, _lookingAt))
+            {
+                _lookingAt = front;
+                return;
+            }
+
+            AnswerRewards();
+            return;
+        }
+
         // A run asked for a number of levels ends on the last one's result panel.
         if (GameRun.Current.AutoplayLevels is { } limit && GameRun.Current.AutoplayEnded >= limit) return;
         string wanted = won ? ResultPanelBuilder.NEXT_BUTTON : ResultPanelBuilder.SKIP_BUTTON;
@@ -176,14 +199,103 @@ public class CampaignBot : Behaviour
         }
     }
 
+    [NonSerialized] private Component? _lookingAt;
+
+    private static Component? FrontScreen() =>
+        (Component?)FindObjectOfType<ChestRoom>() ?? (Component?)FindObjectOfType<RewardArena>() ?? FindObjectOfType<RewardSkin>();
+
+    /// <summary>Claims every reward offered and opens every chest it can, asking for the extra key once a visit.</summary>
+    private void AnswerRewards()
+    {
+        if (FindObjectOfType<ChestRoom>() is { } room)
+        {
+            AnswerChestRoom(room);
+            return;
+        }
+
+        if (FindObjectOfType<RewardArena>() is { } arena) ClaimOrSkip(arena.claimButton, arena);
+        else if (FindObjectOfType<RewardSkin>() is { } skin) ClaimOrSkip(skin.claimButton, skin);
+    }
+
+    private static void ClaimOrSkip(Button? claim, Component screen)
+    {
+        if (claim.IsAlive() && claim.GameObject.ActiveInHierarchy && claim.IsInteractable()) claim.OnClick.Invoke();
+        else CancelOf(screen)?.OnClick.Invoke();
+    }
+
+    [NonSerialized] private ChestRoom? _askedForKey;
+    [NonSerialized] private int _askedAtOpening;
+
+    private void AnswerChestRoom(ChestRoom room)
+    {
+        if ((Profile.Instance?.KeyAmount ?? 0) > 0)
+        {
+            foreach (var chest in room.chests)
+            {
+                if (!chest.IsAlive() || chest.IsOpened || chest.GetComponent<Button>() is not { } button) continue;
+                button.OnClick.Invoke();
+                return;
+            }
+        }
+
+        if (room.getMoreKeyButton is { } more && more.GameObject.ActiveInHierarchy)
+        {
+            if (room.VideoPending) return;
+            // One video per opening: a video that brought no key is not asked for again.
+            if (!ReferenceEquals(_askedForKey, room) || _askedAtOpening < room.openCount)
+            {
+                _askedForKey = room;
+                _askedAtOpening = room.openCount;
+                more.OnClick.Invoke();
+                return;
+            }
+        }
+
+        if (room.closeButton is { } close && close.GameObject.ActiveInHierarchy) close.OnClick.Invoke();
+    }
+
+    private static Button? CancelOf(Component screen)
+    {
+        foreach (var button in screen.GetComponentsInChildren<Button>())
+            if (button.IsCancel) return button;
+        return null;
+    }
+
     protected override void OnDisable()
     {
         if (GameEngine.Current is not null) InputSystem.Current.SendValueToControl(controlPath, Vector2.Zero);
     }
 
+    [NonSerialized] private readonly List<Key> _keys = new();
+    [NonSerialized] private Gameplay? _keysOf;
+
+    /// <summary>A key lying in the level, which a player picks up on the way: the chest room follows the win.</summary>
+    private Key? KeyToTake(Gameplay gameplay)
+    {
+        if (!ReferenceEquals(_keysOf, gameplay))
+        {
+            _keysOf = gameplay;
+            _keys.Clear();
+            gameplay.GetComponentsInChildren(false, _keys);
+        }
+
+        foreach (var key in _keys)
+            if (key.IsAlive() && key.triggerCollider is { Enabled: true }) return key;
+        return null;
+    }
+
     private Vector2 Steer(Gameplay gameplay, Transform body)
     {
         var goal = NearestBurning(gameplay.targets, body.Position);
+        // The key is taken on the way: when it lies nearer than the next fire (the last fire ends the level).
+        if (KeyToTake(gameplay) is { } key && (goal is null || Flat(key.Transform.Position - body.Position).LengthSquared() < Flat(goal.Position - body.Position).LengthSquared()))
+        {
+            _doing = 4;
+            _replanIn = ReferenceEquals(_goal, null) ? _replanIn : 0f;
+            _goal = null;
+            return Stick(NextWaypoint(body.Position, key.Transform.Position) - body.Position, 1f);
+        }
+
         if (goal is null)
         {
             _doing = 1;

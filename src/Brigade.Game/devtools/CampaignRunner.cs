@@ -17,6 +17,11 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
     /// <summary>Frames of each level's play left out of the figures while caches and pools fill.</summary>
     public int WarmFrames { get; init; } = 60;
 
+    /// <summary>Frames the run goes on after the last level for the screens that follow its win.</summary>
+    public int SettleFrames { get; init; } = 60 * 90;
+
+    private string? _line;
+
     public int Won { get; private set; }
 
     public int Lost { get; private set; }
@@ -42,7 +47,10 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
         double levelStart = 0;
         int played = 0;
         int guard = 0;
-        while (played < levels && guard++ < (int)(levels * (LevelTimeLimit + 30f) / FrameTime))
+        int settle = 0;
+        // The last level's line waits for what follows its win (reward screens, the chest room).
+        while ((played < levels || (_line is not null && RewardFlow.Busy && settle++ < SettleFrames))
+               && guard++ < (int)(levels * (LevelTimeLimit + 30f) / FrameTime))
         {
             var gameplay = Gameplay.Instance;
             bool measuring = bench && gameplay is not null && gameplay.IsPlaying && levelFrames >= WarmFrames;
@@ -71,6 +79,7 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
             if (gameplay is null) continue;
             if (!ReferenceEquals(gameplay, current))
             {
+                FlushLine();
                 current = gameplay;
                 ended = false;
                 levelFrames = 0;
@@ -96,6 +105,7 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
             }
         }
 
+        FlushLine();
         output.WriteLine($"{Won} won, {Lost} lost");
         if (bench)
         {
@@ -128,8 +138,18 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
             LevelOutcome.RanDry => "lost (out of water)",
             _ => "lost",
         };
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level {result.Level}: {outcome} in {seconds:0.0} s, water thrown {Player.ThrowWaterAmount:0.00}, coins {result.Coins}"));
+        _line = string.Create(CultureInfo.InvariantCulture,
+            $"level {result.Level}: {outcome} in {seconds:0.0} s, water thrown {Player.ThrowWaterAmount:0.00}, coins {result.Coins}");
+    }
+
+    /// <summary>Writes the ended level's line, naming what followed its win.</summary>
+    private void FlushLine()
+    {
+        if (_line is null) return;
+        var followed = RewardFlow.Current.followed;
+        output.WriteLine(followed.Count == 0 ? _line : _line + "; " + string.Join(", ", followed));
+        followed.Clear();
+        _line = null;
     }
 
 }

@@ -36,7 +36,7 @@ public class LevelFileReaderTests
     [InlineData("truck", null, "truck is missing")]
     [InlineData("truck.position", null, "truck.position is missing")]
     [InlineData("truck.facing", "\"north\"", "truck.facing must be a number, not the text \"north\"")]
-    [InlineData("obstacles[0].kind", "\"castle\"", "obstacles[0].kind must be one of house, shed, car, tree, hedge, fence, not \"castle\"")]
+    [InlineData("obstacles[0].kind", "\"castle\"", "obstacles[0].kind must be one of house, shed, car, tree, hedge, fence, boat, stall, cabin, not \"castle\"")]
     [InlineData("obstacles[2].size", "[5, 0, 1]", "obstacles[2].size must be three numbers above zero and at most 100 [width, height, depth]")]
     [InlineData("obstacles[2].size", "[1e20, 1, 1]", "obstacles[2].size must be three numbers above zero and at most 100 [width, height, depth]")]
     [InlineData("obstacles[1].scale", "3.4e38", "obstacles[1].scale must be at most 20, not 3.4E+38")]
@@ -61,6 +61,8 @@ public class LevelFileReaderTests
     [InlineData("bystanders[0].facing", "true", "bystanders[0].facing must be a number, not true")]
     [InlineData("roads[0].position", "\"here\"", "roads[0].position must be [x, z] or [x, y, z], not the text \"here\"")]
     [InlineData("lights", "[]", "lights is not a field this level format knows")]
+    [InlineData("arena", "\"Moon\"", "arena \"Moon\" is no arena; the arenas are Town, Park, Harbour, Winter, Desert")]
+    [InlineData("arena", "3", "arena must be a non-empty text, not 3")]
     public void A_spoilt_field_is_named_in_one_line(string path, string? raw, string problem)
     {
         Assert.Equal($"Level file '{File}': {problem}", ErrorOf(LevelJson.With(path, raw)));

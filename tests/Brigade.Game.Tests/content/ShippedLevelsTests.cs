@@ -14,12 +14,12 @@ public class ShippedLevelsTests : IDisposable
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     [Fact]
-    public void The_first_chapter_has_twelve_levels_that_all_load_in_order_without_a_complaint()
+    public void The_campaign_has_twenty_four_levels_that_all_load_in_order_without_a_complaint()
     {
         var catalog = LevelCatalog.Load(ShippedLevels.Folder);
 
-        Assert.Equal(Enumerable.Range(1, 12).Select(i => $"level{i:00}.json"), catalog.Files);
-        Assert.Equal(Enumerable.Range(1, 12).Select(i => $"Level{i:00}"), catalog.Templates.Select(t => t.Name));
+        Assert.Equal(Enumerable.Range(1, 24).Select(i => $"level{i:00}.json"), catalog.Files);
+        Assert.Equal(Enumerable.Range(1, 24).Select(i => $"Level{i:00}"), catalog.Templates.Select(t => t.Name));
         Assert.Empty(_host.Logs.Entries);
     }
 
@@ -47,8 +47,10 @@ public class ShippedLevelsTests : IDisposable
         {
             float distance = Flat(reel, fire.position);
             Assert.True(distance <= ShippedLevels.HoseLength + ShippedLevels.Reach, $"{file}: {fire.name} is {distance:0.0} m from the reel.");
-            // The first chapter keeps every fire within the hose itself, so no fire is a stretch of reach alone.
-            Assert.True(distance <= ShippedLevels.HoseLength, $"{file}: {fire.name} is {distance:0.0} m from the reel.");
+            // The first chapter keeps every fire within the hose itself, so no fire is a stretch of reach
+            // alone; later levels count on the reach (and the hose a player has bought by then).
+            if (string.CompareOrdinal(file, "level12.json") <= 0)
+                Assert.True(distance <= ShippedLevels.HoseLength, $"{file}: {fire.name} is {distance:0.0} m from the reel.");
         }
     }
 

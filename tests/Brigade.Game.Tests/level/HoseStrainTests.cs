@@ -24,8 +24,9 @@ public class HoseStrainTests : IDisposable
         _rig.Gameplay.Play();
         var strain = _rig.Player.rope!.GetComponent<HoseStrain>()!;
         var material = strain.hose!.SharedMaterial!;
-        // Away from the truck, past the hose's reach, for a few seconds.
-        _host.Input.SetAction(_rig.Movement, new Vector2(1f, -0.3f));
+        // Away from the truck, past the hose's reach, for a few seconds: toward the camera's side,
+        // which the arena's band of props leaves open.
+        _host.Input.SetAction(_rig.Movement, new Vector2(0.7f, -0.7f));
         bool flashed = false;
         for (int i = 0; i < 60 * 5; i++)
         {

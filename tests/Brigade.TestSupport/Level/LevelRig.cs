@@ -184,7 +184,12 @@ public sealed class LevelRig
         GameplayScene.Build(scene);
         var gameplay = EngineObject.FindObjectOfType<Gameplay>()!;
         // The test's own list, even an empty one: the scene's stand-in for no levels would hide the controller's report.
-        if (_options.Fires is not null) gameplay.levels = new List<GameObject>(Templates);
+        if (_options.Fires is not null)
+        {
+            gameplay.levels = new List<GameObject>(Templates);
+            // Fires placed by hand stand where no arena's band of props was planned for.
+            if (gameplay.GetComponent<ArenaDressing>() is { } dressing) dressing.Enabled = false;
+        }
         if (PlacedLevel is { } placed) AddLevelContent(new GameObject("Placed", gameplay.Transform), placed);
         Parts = FindParts(gameplay);
         if (_options.Plain && gameplay.player is { } player) player.tube = TestGauge.Build();

@@ -23,6 +23,7 @@ public static class LevelBuilder
         root.AddComponent<Level>();
         var site = root.AddComponent<LevelSite>();
         site.groundSize = file.groundSize;
+        site.arena = file.arena;
         GroundTemplate.Build(root.Transform, file.groundSize);
 
         if (file.roads.Count > 0)

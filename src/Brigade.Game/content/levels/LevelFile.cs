@@ -13,6 +13,9 @@ public sealed class LevelFile
     /// <summary>Width (X) and depth (Z) of the ground.</summary>
     public Vector2 groundSize;
 
+    /// <summary>The arena the level is always played in; empty to play the arena the catalogue picks.</summary>
+    public string arena = "";
+
     public LevelTruck truck = new();
     public List<LevelFire> fires = new();
     public List<LevelObstacle> obstacles = new();

@@ -87,6 +87,13 @@ public static class LevelFileReader
             groundSize = root.RequireSize2("groundSize", MaxGroundSide),
         };
 
+        if (root.Has("arena"))
+        {
+            level.arena = root.RequireString("arena");
+            if (!ArenaThemes.Exists(level.arena))
+                throw new LevelFieldException("arena", $"\"{level.arena}\" is no arena; the arenas are {string.Join(", ", ArenaThemes.All.Select(t => t.id))}");
+        }
+
         var truck = root.RequireObject("truck");
         level.truck.position = truck.RequirePosition("position", MaxHeight);
         level.truck.facing = truck.OptionalNumber("facing", 0f, MaxAngle);

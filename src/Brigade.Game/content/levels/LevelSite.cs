@@ -12,6 +12,9 @@ public class LevelSite : Behaviour
     public Transform? playerStart;
     public Vector2 groundSize;
 
+    /// <summary>The arena the level file pins; empty when the catalogue picks it.</summary>
+    public string arena = "";
+
     protected override void Awake()
     {
         if (Gameplay.Instance is { } gameplay && gameplay.player.IsAlive()) Receive(gameplay.player);

@@ -11,6 +11,7 @@ public static class GameSetup
         engine.MakeCurrent();
         GameSounds.Register(engine.Assets);
         GameContent.Register();
+        ArenaPreviews.Register();
         GameRun.Current.Autoplay = options.Autoplay;
         GameRun.Current.AutoplayLevels = options.AutoplayLevels;
         GameRun.Current.Assist = options.Assist;
@@ -30,6 +31,10 @@ public static class GameSetup
             AdsPlatform.Current.Settings = new AdsSettings { geolocationEndpoint = "" };
         }
 
+        // The campaign bot watches videos for extra chest keys; without a window the desktop's simulated
+        // host plays them out on the frame loop (nothing leaves the machine).
+        if (options.Autoplay && HostPlatform.Current.Host is null) HostPlatform.Current.Host = new DesktopHostBridge();
+
         if (options.RecordOpenedTo is { Length: > 0 } record) WebPage.Opener = new RecordingUrlOpener(record);
 
         engine.Scenes.Register(nameof(SceneID.Main), MainScene.Build);
@@ -38,5 +43,8 @@ public static class GameSetup
         engine.Scenes.Register(nameof(SceneID.Shop), _ => ShopSceneBuilder.BuildScene());
         engine.Scenes.Register(EditorSession.SceneName, LevelEditorScene.Build);
         if (options.EditLevel is { } level) EditorSession.Current.Open(level);
+        engine.Scenes.Register(nameof(SceneID.RewardSkin), _ => RewardScreenBuilder.BuildSkinScene());
+        engine.Scenes.Register(nameof(SceneID.RewardArena), _ => RewardScreenBuilder.BuildArenaScene());
+        engine.Scenes.Register(nameof(SceneID.ChestRoom), _ => ChestRoomSceneBuilder.BuildScene());
     }
 }

@@ -12,11 +12,12 @@ public static class GameplayScene
 
     public static void Build(LoadedScene scene)
     {
-        var camera = SceneSky.AddCamera(200f).GameObject;
+        var cam = SceneSky.AddCamera(200f);
+        var camera = cam.GameObject;
         var follow = camera.AddComponent<FollowCamera>();
         // The host fades flames and smoke into the ground with the camera's depth image.
         camera.AddComponent<EnableDepth>();
-        SceneSky.AddSun();
+        var light = SceneSky.AddSun();
 
         var environment = new GameObject("Environment").AddComponent<EnvironmentSettings>();
         environment.fog = true;
@@ -44,12 +45,19 @@ public static class GameplayScene
             : [LevelBuilder.Build(LevelCatalog.Fallback())];
         gameplay.player = player;
 
+        // Beside the level controller and after it, so it wakes once the level is placed.
+        var dressing = gameplay.GameObject.AddComponent<ArenaDressing>();
+        dressing.sky = cam;
+        dressing.sun = light;
+        dressing.environment = environment;
+
         var screen = LevelScreen.Build();
         screen.Wire(gameplay, player);
         var fever = FeverGaugeBuilder.Build(screen.Root.Transform);
         fever.Transform.SetSiblingIndex(screen.Gauge.Transform.GetSiblingIndex() + 1);
         fever.player = player;
         AddLeaderboard(screen.Result);
+        AddRewards(gameplay);
 
         var meta = UiKit.CreateCanvas("MetaCanvas", 5).Transform;
         var upgrades = UpgradePanelBuilder.Build(meta);
@@ -113,5 +121,17 @@ public static class GameplayScene
         var shift = board.GameObject.AddComponent<ShiftWhileShown>();
         shift.target = card;
         shift.shift = new Vector2(-190f, 0f);
+    }
+
+    /// <summary>What follows a win: the bar toward the next outfit on the result panel, and the reward screens.</summary>
+    private static void AddRewards(Gameplay gameplay)
+    {
+        RewardBarBuilder.Build(gameplay.resultPanel);
+        var flow = new GameObject("RewardFlow").AddComponent<RewardFlow>();
+        if (gameplay.resultPanel.IsAlive())
+            foreach (var button in gameplay.resultPanel.GetComponentsInChildren<Button>(true))
+                if (button.GameObject.Name == ResultPanelBuilder.NEXT_BUTTON) flow.nextButton = button;
+        if (EngineObject.FindObjectOfType<LevelBar>(true) is { dotGroup: { } dots } && dots.Transform.ChildCount > 0)
+            flow.chapterLength = dots.Transform.ChildCount;
     }
 }

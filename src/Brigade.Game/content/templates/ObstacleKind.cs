@@ -7,4 +7,7 @@ public enum ObstacleKind
     Tree,
     Hedge,
     Fence,
+    Boat,
+    Stall,
+    Cabin,
 }

@@ -14,6 +14,9 @@ public static class ObstacleTemplates
         ObstacleKind.Car => new Vector3(1.8f, 1.45f, 4f),
         ObstacleKind.Tree => new Vector3(2.2f, 4.2f, 2.2f),
         ObstacleKind.Hedge => new Vector3(4f, 1.2f, 1f),
+        ObstacleKind.Boat => new Vector3(2.2f, 1.6f, 5.5f),
+        ObstacleKind.Stall => new Vector3(3f, 2.4f, 2f),
+        ObstacleKind.Cabin => new Vector3(4.5f, 2.6f, 4f),
         _ => new Vector3(4f, 1f, 0.15f),
     };
 
@@ -35,6 +38,9 @@ public static class ObstacleTemplates
         ObstacleKind.Car => CarTemplate.Build(parent, size, variant),
         ObstacleKind.Tree => TreeTemplate.Build(parent, size, variant),
         ObstacleKind.Hedge => HedgeTemplate.Build(parent, size),
+        ObstacleKind.Boat => BoatTemplate.Build(parent, size, variant),
+        ObstacleKind.Stall => StallTemplate.Build(parent, size, variant),
+        ObstacleKind.Cabin => CabinTemplate.Build(parent, size, variant),
         _ => FenceTemplate.Build(parent, size),
     };
 

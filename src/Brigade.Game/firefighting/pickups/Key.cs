@@ -1,7 +1,7 @@
 /// <summary>
 /// A key lying in the level. The firefighter's touch takes it once: the model goes, the pickup effect
 /// and a sound play, the key display plays its animation and <see cref="Holding"/> is raised for the
-/// chest room. The profile's key count is left to the chest room.
+/// chest room. It also counts in the profile's keys, which the chest room spends.
 /// </summary>
 public class Key : Behaviour
 {
@@ -45,6 +45,8 @@ public class Key : Behaviour
         // Contacts found in the same step as the one that took the key still arrive after the trigger is off.
         if (triggerCollider is { Enabled: false }) return;
         Holding = true;
+        // The key is the player's from here on; the chest room spends it after the win.
+        if (Profile.Instance is { } profile) profile.KeyAmount += 1;
         if (triggerCollider is not null) triggerCollider.Enabled = false;
         model?.SetActive(false);
         fx?.SetActive(true);

@@ -42,8 +42,8 @@ public sealed class KeyTests : IDisposable
         Assert.Equal(taken ? 1 : 0, _scene.PickupSounds);
         Assert.All(_scene.Audio.Played, p => Assert.Equal(1f, p.Volume));
         Assert.Equal(taken ? 1 : 0, display.GetComponent<CollectKeyFlight>()!.Landed);
-        // The chest room hands out keys; a pickup in the level leaves the count alone.
-        Assert.Equal(3, Profile.Instance.KeyAmount);
+        // A key taken counts once in the profile's keys, which the chest room spends.
+        Assert.Equal(taken ? 4 : 3, Profile.Instance.KeyAmount);
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public sealed class KeyTests : IDisposable
     }
 
     [Fact]
-    public void Two_keys_in_one_level_play_two_sounds_and_two_animations_and_leave_the_key_count_alone()
+    public void Two_keys_in_one_level_play_two_sounds_and_two_animations_and_count_two_keys()
     {
         var display = CollectKeyUIBuilder.BuildCollectKeyUI(KeyScene.Canvas());
         var first = KeyScene.MakeKey(Across(0f), "First");
@@ -83,7 +83,7 @@ public sealed class KeyTests : IDisposable
         AssertTaken(second, true);
         Assert.Equal(2, _scene.PickupSounds);
         Assert.Equal(2, display.GetComponent<CollectKeyFlight>()!.Landed);
-        Assert.Equal(0, Profile.Instance!.KeyAmount);
+        Assert.Equal(2, Profile.Instance!.KeyAmount);
     }
 
     [Theory]
