@@ -219,8 +219,8 @@ public class CampaignBot : Behaviour
 
     private static void ClaimOrSkip(Button? claim, Component screen)
     {
-        if (claim.IsAlive() && claim.GameObject.ActiveInHierarchy && claim.IsInteractable()) claim.OnClick.Invoke();
-        else CancelOf(screen)?.OnClick.Invoke();
+        if (claim.IsAlive() && claim.GameObject.ActiveInHierarchy && claim.IsInteractable()) InputSystem.Current.QueuePress(claim);
+        else if (CancelOf(screen) is { } cancel) InputSystem.Current.QueuePress(cancel);
     }
 
     [NonSerialized] private ChestRoom? _askedForKey;
@@ -233,7 +233,7 @@ public class CampaignBot : Behaviour
             foreach (var chest in room.chests)
             {
                 if (!chest.IsAlive() || chest.IsOpened || chest.GetComponent<Button>() is not { } button) continue;
-                button.OnClick.Invoke();
+                InputSystem.Current.QueuePress(button);
                 return;
             }
         }
@@ -246,12 +246,12 @@ public class CampaignBot : Behaviour
             {
                 _askedForKey = room;
                 _askedAtOpening = room.openCount;
-                more.OnClick.Invoke();
+                InputSystem.Current.QueuePress(more);
                 return;
             }
         }
 
-        if (room.closeButton is { } close && close.GameObject.ActiveInHierarchy) close.OnClick.Invoke();
+        if (room.closeButton is { } close && close.GameObject.ActiveInHierarchy) InputSystem.Current.QueuePress(close);
     }
 
     private static Button? CancelOf(Component screen)
