@@ -287,6 +287,7 @@ public class ShopScene : Scene
     protected override void Update()
     {
         if (!scroll.IsAlive() || pageCount < 2) return;
+        FollowKeyFocus();
         if (IsPressed())
         {
             _wantedPage = -1;
@@ -303,6 +304,15 @@ public class ShopScene : Scene
         float next = p + (target * interval - p) * t;
         scroll.HorizontalNormalizedPosition = next;
         UpdateIndicators(scroll.HorizontalNormalizedPosition);
+    }
+
+    /// <summary>A cell the keys or the pad moved the focus to is slid into view.</summary>
+    private void FollowKeyFocus()
+    {
+        var navigator = UiSystem.Current.Navigator;
+        if (!navigator.HandledInputThisFrame || navigator.Focused is not { } focused || scroll!.Content is not { } content) return;
+        int page = PageOf(focused.Transform, content.Transform);
+        if (page >= 0 && page != CurrentPage && page != _wantedPage) GoToPage(page);
     }
 
     private void UpdateIndicators(float position)

@@ -222,4 +222,21 @@ public sealed class ShopTests : IDisposable
         Assert.False(EngineObject.FindObjectOfType<PauseMenu>()!.IsOpen);
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    [Fact]
+    public void Moving_the_key_focus_onto_a_cell_of_the_other_page_slides_that_page_into_view()
+    {
+        var shop = _rig.Open();
+        Assert.Equal(0, shop.CurrentPage);
+        var navigator = UiSystem.Current.Navigator;
+        var lastOnFirst = shop.itemViews[7].GetComponentInChildren<Button>()!;
+        Assert.True(navigator.Focus(lastOnFirst));
+
+        // Tab walks the cells in order, so the next one is the second page's first.
+        _rig.Host.Input.TapKey(KeyCode.Tab);
+        _rig.Host.StepSeconds(1f);
+
+        Assert.Same(shop.itemViews[8].GetComponentInChildren<Button>(), navigator.Focused);
+        Assert.Equal(1, shop.CurrentPage);
+    }
 }
