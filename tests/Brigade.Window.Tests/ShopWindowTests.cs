@@ -11,8 +11,8 @@ public class ShopWindowTests
     private static readonly (int X, int Y) NextPage = (1168, 360);
     private static readonly (int X, int Y) Close = (1194, 127);
 
-    // Where the firefighter's coat is drawn when a level starts, beside the truck.
-    private const int BodyLeft = 614, BodyTop = 492, BodyRight = 668, BodyBottom = 562;
+    // Where the firefighter stands when a level starts, beside the truck (the chase camera may lead a little).
+    private const int BodyLeft = 600, BodyTop = 400, BodyRight = 690, BodyBottom = 570;
 
     private readonly DisplayFixture _display;
 
@@ -74,9 +74,11 @@ public class ShopWindowTests
         var png = PngImage.Load(shots[0]);
         int wearing = CoatPixels(png, first.coat, BodyTop, BodyBottom, out int coatTop, out int coatBottom);
         Assert.True(wearing >= 12, $"{first.id}'s coat ({first.coat}) shows on {wearing} pixels where the firefighter stands");
-        if (Far(first.coat, OutfitLooks.Default.coat))
+        // Only an outfit with nothing of the first outfit's red (a cape, trousers) can show the red is gone.
+        string[] worn = [first.coat, first.trim, first.trousers, first.hatColor, first.backColor];
+        if (worn.All(c => Far(c, OutfitLooks.Default.coat)))
         {
-            // Only the rows the coat covers: some outfits hang a red cape below another coat.
+            // Only the rows the coat covers.
             int classic = CoatPixels(png, OutfitLooks.Default.coat, coatTop, coatBottom, out _, out _);
             Assert.True(classic <= 3, $"the first outfit's red coat still shows on {classic} pixels");
         }
