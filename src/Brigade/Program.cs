@@ -147,7 +147,8 @@ public static class Program
             StayInForeground = options.Gallery is not null,
             Mute = options.Mute || options.Gallery is not null,
             InputSource = replay is null ? null : source => replay.WrapWindowSource(engine, source),
-            FrameTime = replay?.Player is null ? null : replay.NextFrameTime,
+            // The gallery steps the game by whole 60ths of a second, so a busy machine draws the same pictures.
+            FrameTime = replay?.Player is not null ? replay.NextFrameTime : options.Gallery is not null ? static _ => 1.0 / 60.0 : null,
             // The game's figures are those of play, not of its screens.
             MeasureFrame = options.Bench && !options.Showcase ? static () => Gameplay.Instance is { IsPlaying: true } : null,
         });
