@@ -5,7 +5,7 @@ using System.Numerics;
 /// up to the current one, the chapter's last dot special, and a fill reaching the current dot. At
 /// the level's end, whatever the outcome, the current dot pops and turns into a done dot.
 /// </summary>
-public class LevelBar : Behaviour
+public class LevelBar : LevelEventBehaviour
 {
     public const int UPCOMING = 0;
     public const int DONE = 1;
@@ -30,23 +30,6 @@ public class LevelBar : Behaviour
     public int startAppearLevel = 1;
     public int dotAmount = 1;
     public int chapterIndex = 0;
-
-    [NonSerialized] private OnEvent? _onWarmup;
-    [NonSerialized] private OnEvent? _onStart;
-    [NonSerialized] private OnEvent? _onEnd;
-
-    protected override void OnEnable()
-    {
-        _onWarmup ??= OnLevelWarmup;
-        _onStart ??= OnLevelStart;
-        _onEnd ??= OnLevelEnd;
-        BusSubscription.AddLevelEvents(_onWarmup, _onStart, _onEnd);
-    }
-
-    protected override void OnDisable()
-    {
-        BusSubscription.RemoveLevelEvents(_onWarmup, _onStart, _onEnd);
-    }
 
     protected override void Start() => Init(Profile.Instance?.LevelNumber ?? 1);
 
@@ -107,15 +90,15 @@ public class LevelBar : Behaviour
         if (t.ChildCount > SpecialFace) t.GetChild(SpecialFace).GameObject.SetActive(isSpecial);
     }
 
-    public void OnLevelWarmup(GameEvent Event_Type, Component? Sender, object? Param = null)
+    public override void OnLevelWarmup(GameEvent Event_Type, Component? Sender, object? Param = null)
     {
     }
 
-    public void OnLevelStart(GameEvent Event_Type, Component? Sender, object? Param = null)
+    public override void OnLevelStart(GameEvent Event_Type, Component? Sender, object? Param = null)
     {
     }
 
-    public void OnLevelEnd(GameEvent Event_Type, Component? Sender, object? Param = null)
+    public override void OnLevelEnd(GameEvent Event_Type, Component? Sender, object? Param = null)
     {
         if (canvasGroup.IsAlive()) canvasGroup.GameObject.SetActive(true);
         if (!dotGroup.IsAlive()) return;

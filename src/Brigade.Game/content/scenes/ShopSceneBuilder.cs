@@ -63,27 +63,7 @@ public static class ShopSceneBuilder
     }
 
     /// <summary>The turntable the outfit models stand on and the camera that shows them inside <paramref name="panel"/>.</summary>
-    private static Transform PreviewStage(RectTransform panel)
-    {
-        var stage = new GameObject("ShopPreview");
-        stage.Transform.Position = PreviewPlace;
-        var models = new GameObject("Models", stage.Transform);
-        models.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
-        models.AddComponent<PreviewTurntable>();
-
-        var eye = new GameObject("PreviewCamera", stage.Transform);
-        // The sun shines along +Z, so the camera looks that way too and sees the model's lit front.
-        eye.Transform.LocalPosition = new Vector3(0f, 1.25f, -5.4f);
-        eye.Transform.LocalRotation = QuaternionMath.LookRotation(new Vector3(0f, -0.04f, 1f));
-        var camera = eye.AddComponent<Camera>();
-        camera.ClearFlags = CameraClearFlags.Depth;
-        camera.CullingMask = Layers.Mask(GameConst.Data.UILayer);
-        camera.FieldOfView = 28f;
-        camera.NearClipPlane = 0.5f;
-        camera.FarClipPlane = 20f;
-        eye.AddComponent<UiLayerView>().Viewport = panel;
-        return models.Transform;
-    }
+    private static Transform PreviewStage(RectTransform panel) => ModelStage.Build("ShopPreview", PreviewPlace, panel);
 
     private static void Grid(ShopScene screen, Transform card, int pages, int outfits)
     {
