@@ -61,9 +61,8 @@ public class CampaignBot : Behaviour
             return;
         }
 
-        // A run asked for a number of levels leaves every screen after the last one to the player.
-        if (GameRun.Current.AutoplayLevels is { } done && GameRun.Current.AutoplayEnded >= done) return;
-
+        // A run asked for a number of levels still answers what follows its last win (the reward
+        // screens, the chest room), then leaves the result panel and the next warm-up to the player.
         // Screens: look, then click one thing, then look again.
         _screenWait -= Time.UnscaledDeltaTime;
         if (_screenWait > 0f) return;
