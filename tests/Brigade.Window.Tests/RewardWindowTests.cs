@@ -7,7 +7,7 @@ namespace Brigade.Window.Tests;
 public class RewardWindowTests
 {
     // Where the firefighter's coat is drawn at a level's warm-up, beside the truck.
-    private const int BodyLeft = 614, BodyTop = 492, BodyRight = 668, BodyBottom = 562;
+    private const int BodyLeft = 612, BodyTop = 405, BodyRight = 690, BodyBottom = 490;
 
     private readonly DisplayFixture _display;
 
