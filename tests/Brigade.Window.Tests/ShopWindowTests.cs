@@ -1,6 +1,6 @@
 namespace Brigade.Window.Tests;
 
-/// <summary>A player opens the shop with the mouse, gets two outfits, puts one on and plays in it.</summary>
+/// <summary>A player opens the shop with the mouse, gets two outfits, puts one on with the keyboard and plays in it.</summary>
 [Collection(WindowCollection.Name)]
 public class ShopWindowTests
 {
@@ -8,7 +8,6 @@ public class ShopWindowTests
     private static readonly (int X, int Y) ShopButton = (1183, 592);
     private static readonly (int X, int Y) FreeCoins = (640, 649);
     private static readonly (int X, int Y) BuyRandom = (340, 649);
-    private static readonly (int X, int Y) NextPage = (1168, 360);
     private static readonly (int X, int Y) Close = (1194, 127);
 
     // Where the firefighter stands when a level starts, beside the truck (the chase camera may lead a little).
@@ -17,13 +16,6 @@ public class ShopWindowTests
     private readonly DisplayFixture _display;
 
     public ShopWindowTests(DisplayFixture display) => _display = display;
-
-    /// <summary>The centre of the cell of the outfit at <paramref name="index"/> of the catalogue, on its own page.</summary>
-    private static (int X, int Y) Cell(int index)
-    {
-        int onPage = index % 8;
-        return (440 + 20 + onPage % 4 * 170 + 75, 160 + 13 + onPage / 4 * 193 + 90);
-    }
 
     [WindowFact("xdotool")]
     public void AnOutfitBoughtAndPutOnInTheShopIsWhatTheFirefighterWearsInTheLevel()
@@ -52,13 +44,16 @@ public class ShopWindowTests
         // The first outfit bought is put on again: the second purchase wore the other one.
         var first = OutfitLooks.Find(bought[0])!;
         int index = Array.IndexOf(OutfitLooks.All, first);
-        if (index >= 8)
+        // With the keyboard: the focus started on the outfit worn when the shop opened (the first),
+        // Tab walks the cells in order (the grid follows it to the second page), Enter puts it on.
+        for (int i = 0; i < index; i++)
         {
-            xdo.Click(window, NextPage);
-            Thread.Sleep(1200);
+            xdo.HoldKey("Tab", TimeSpan.FromMilliseconds(40));
+            Thread.Sleep(150);
         }
 
-        xdo.Click(window, Cell(index));
+        Thread.Sleep(800);
+        xdo.HoldKey("Return", TimeSpan.FromMilliseconds(40));
         game.WaitForLine($"Outfit {first.id} put on.", 10);
         xdo.Click(window, Close);
         Thread.Sleep(2000);

@@ -26,6 +26,7 @@ public sealed class GameEngine : IDisposable
         WallClock = options.WallClock;
         DataFolder = options.DataFolder;
         Random = new RandomSource(options.RandomSeed);
+        EffectsRandom = new RandomSource(unchecked(options.RandomSeed ^ 0x5EED_F00D));
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneSystem(this);
         Coroutines = new CoroutineRunner(this);
@@ -47,6 +48,12 @@ public sealed class GameEngine : IDisposable
     public IWallClock WallClock { get; }
 
     public RandomSource Random { get; }
+
+    /// <summary>
+    /// The draws of what is only seen (particle seeds): kept apart from <see cref="Random"/>, so an
+    /// effect that only a window plays, or plays a little earlier, never changes what the game draws.
+    /// </summary>
+    public RandomSource EffectsRandom { get; }
 
     public SceneSystem Scenes { get; }
 

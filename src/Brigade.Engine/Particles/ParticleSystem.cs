@@ -15,7 +15,8 @@ namespace Brigade.Engine;
 /// running system allocates nothing. Particles made in one frame are spread over the frame's time
 /// and, for world simulation, along the emitter's path, so a moving hose leaves a smooth trail.
 /// Randomness comes from a seed of the system (<see cref="RandomSeed"/>) or, by default, from the
-/// engine's seeded source, so runs repeat exactly.
+/// engine's seeded source for effects (<see cref="GameEngine.EffectsRandom"/>), so runs repeat exactly and an
+/// effect never shifts what the game itself draws.
 /// </para>
 /// </summary>
 public sealed class ParticleSystem : Behaviour, IRenderListed
@@ -195,7 +196,7 @@ public sealed class ParticleSystem : Behaviour, IRenderListed
         _emitCarry = 0f;
         Array.Clear(_burstsFired);
         _hasLastPosition = false;
-        uint seed = _useAutoRandomSeed ? GameObject.Engine?.Random.Next() ?? 0u : _randomSeed;
+        uint seed = _useAutoRandomSeed ? GameObject.Engine?.EffectsRandom.Next() ?? 0u : _randomSeed;
         _random!.Seed((int)seed);
     }
 

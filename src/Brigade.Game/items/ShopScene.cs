@@ -67,6 +67,9 @@ public class ShopScene : Scene
         RefreshUI(GameEvent.OnCoinChange, null, null);
         InitScroll();
         ScrollToEquipped();
+        // The keys and the pad start on the outfit being worn.
+        foreach (var view in itemViews)
+            if (view.IsAlive() && view.GetComponent<Button>() is { } cell) cell.IsDefault = view.IsSelected();
         _onCoins ??= RefreshUI;
         BusSubscription.Add(GameEvent.OnCoinChange, _onCoins);
         BusSubscription.Add(GameEvent.OnGemChange, _onCoins);

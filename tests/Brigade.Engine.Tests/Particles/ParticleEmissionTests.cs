@@ -291,4 +291,21 @@ public class ParticleEmissionTests : IDisposable
         Assert.Equal(0, original.ParticleCount);
         Assert.Equal(0, copy.ParticleCount);
     }
+
+    [Fact]
+    public void An_effect_starting_draws_its_seed_apart_from_the_game_so_the_games_draws_stay_the_same()
+    {
+        uint Draws(HeadlessHost host, bool withEffect)
+        {
+            if (withEffect) Emitters.Still();
+            host.Step();
+            return host.Engine.Random.Next();
+        }
+
+        var quiet = new HeadlessHost();
+        uint without = Draws(quiet, withEffect: false);
+        quiet.Dispose();
+        using var busy = new HeadlessHost();
+        Assert.Equal(without, Draws(busy, withEffect: true));
+    }
 }

@@ -224,19 +224,22 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
-    public void Moving_the_key_focus_onto_a_cell_of_the_other_page_slides_that_page_into_view()
+    public void The_keys_start_on_the_worn_outfit_walk_the_cells_in_order_and_the_grid_follows_to_the_other_page()
     {
         var shop = _rig.Open();
+        _rig.Host.Step();
         Assert.Equal(0, shop.CurrentPage);
         var navigator = UiSystem.Current.Navigator;
-        var lastOnFirst = shop.itemViews[7].GetComponentInChildren<Button>()!;
-        Assert.True(navigator.Focus(lastOnFirst));
+        Assert.Same(_rig.Cell("Classic").GetComponent<Button>(), navigator.Focused);
 
-        // Tab walks the cells in order, so the next one is the second page's first.
-        _rig.Host.Input.TapKey(KeyCode.Tab);
+        // Tab walks the cells in catalogue order, over to the second page, which slides into view.
+        for (int i = 1; i < shop.itemViews.Length; i++)
+        {
+            _rig.Host.Input.TapKey(KeyCode.Tab);
+            Assert.Same(shop.itemViews[i].GetComponent<Button>(), navigator.Focused);
+        }
+
         _rig.Host.StepSeconds(1f);
-
-        Assert.Same(shop.itemViews[8].GetComponentInChildren<Button>(), navigator.Focused);
         Assert.Equal(1, shop.CurrentPage);
     }
 }
