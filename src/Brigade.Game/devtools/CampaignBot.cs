@@ -61,8 +61,6 @@ public class CampaignBot : Behaviour
             return;
         }
 
-        // A run asked for a number of levels still answers what follows its last win (the reward
-        // screens, the chest room), then leaves the result panel and the next warm-up to the player.
         // Screens: look, then click one thing, then look again.
         _screenWait -= Time.UnscaledDeltaTime;
         if (_screenWait > 0f) return;

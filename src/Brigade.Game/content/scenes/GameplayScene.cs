@@ -103,21 +103,15 @@ public static class GameplayScene
         listener.onLeveFail.AddListener(aim.OnEndGame);
     }
 
-    /// <summary>After every level the player climbs the leaderboard beside the result card, which moves left to make room.</summary>
+    /// <summary>
+    /// After every level the player climbs the leaderboard beside the result card, which moves left to
+    /// make room; any of the card's buttons lands a climb under way.
+    /// </summary>
     private static void AddLeaderboard(ResultUI result)
     {
-        if (result.card?.GameObject.GetRectTransform() is not { } card) return;
-        AddLeaderboard(result.winObject, card, ResultPanelBuilder.NEXT_BUTTON);
-        AddLeaderboard(result.outOfWaterObject, card, ResultPanelBuilder.RETRY_BUTTON, ResultPanelBuilder.SKIP_BUTTON);
-        AddLeaderboard(result.giveUpObject, card, ResultPanelBuilder.RETRY_BUTTON, ResultPanelBuilder.SKIP_BUTTON);
-    }
-
-    /// <summary>A board in one outcome's block, so it shows and climbs with that block; its buttons land a climb under way.</summary>
-    private static void AddLeaderboard(GameObject? block, RectTransform card, params string[] buttons)
-    {
-        if (!block.IsAlive()) return;
-        var presses = Array.ConvertAll(buttons, name => block.Transform.Find(name)?.GameObject.GetComponent<Button>());
-        var board = LeaderboardBuilder.Build(block.Transform, new Vector2(480f, 0f), presses);
+        if (result.card?.GameObject.GetRectTransform() is not { } card || result.winObject?.Transform.Parent is not { } face) return;
+        var goOn = face.GameObject.GetComponentsInChildren<Button>(true);
+        var board = LeaderboardBuilder.Build(face, new Vector2(480f, 0f), goOn);
         var shift = board.GameObject.AddComponent<ShiftWhileShown>();
         shift.target = card;
         shift.shift = new Vector2(-190f, 0f);
