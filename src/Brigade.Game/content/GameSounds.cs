@@ -1,7 +1,8 @@
 /// <summary>
 /// The game's sounds, made from code at start-up and registered as "Sounds/&lt;name&gt;": a bright
 /// arpeggio for a win, a falling pair for a loss, a sparkle for pickups, a click-pop for upgrades, a rising whoosh for fever,
-/// a thunk for the end of the hose, and a soft looping hiss for the nozzle.
+/// a thunk for the end of the hose, a soft looping hiss for the nozzle, a looping crackle of water on
+/// flames and the sizzle-pop of a fire going out.
 /// </summary>
 public static class GameSounds
 {
@@ -14,6 +15,11 @@ public static class GameSounds
     public const string Click = "click";
     public const string Fever = "fever";
     public const string HoseEnd = "hose-end";
+    public const string Sizzle = "sizzle-loop";
+    public const string FireOut = "fire-out";
+
+    /// <summary>Gaps (seconds) before each crackle of the sizzle loop: uneven, so the loop's repeat is not heard; they end before the loop does.</summary>
+    private static readonly float[] CrackleGaps = [0.03f, 0.11f, 0.05f, 0.17f, 0.04f, 0.09f, 0.13f, 0.06f, 0.1f, 0.08f];
 
     public static void Register(AssetRegistry assets)
     {
@@ -45,7 +51,33 @@ public static class GameSounds
             SoundSynth.Noise("b", 0.1f, 5, Envelope.Pluck, 0.25f, lowPass: 900f)));
         yield return (Click, static n => SoundSynth.Tone(n, Waveform.Triangle, 660f, 0.05f, Envelope.Pluck, 0.4f));
         // Loops seamlessly: flat noise, band-limited to a hiss, with no envelope at its ends.
+        yield return (Sizzle, SizzleLoop);
+        // A fire going out: a sharp crack, a low pop under it and a last breath of steam.
+        yield return (FireOut, static n => SoundSynth.Mix(n,
+            SoundSynth.Noise("crack", 0.03f, 17, Envelope.Pluck, 0.5f, highPass: 1500f),
+            SoundSynth.Sweep("pop", Waveform.Sine, 340f, 90f, 0.1f, Envelope.Pluck, 0.6f),
+            SoundSynth.Noise("steam", 0.45f, 18, new Envelope(0.005f, 0.4f, 0f, 0.04f), 0.35f, lowPass: 8000f, highPass: 2000f)));
         yield return (WaterLoop, static n => SoundSynth.Noise(n, 1.5f, 21, Envelope.Flat, 0.35f, lowPass: 4000f, highPass: 400f));
+    }
+
+    /// <summary>A steam hiss, higher and thinner than the nozzle's, over uneven pops of crackle; flat at both ends so it loops.</summary>
+    private static AudioClip SizzleLoop(string name)
+    {
+        const float length = 1.2f;
+        var crackle = new List<AudioClip>();
+        float at = 0f;
+        for (int i = 0; i < CrackleGaps.Length; i++)
+        {
+            float burst = 0.015f + 0.006f * (i % 3);
+            crackle.Add(SoundSynth.Silence("gap", CrackleGaps[i]));
+            crackle.Add(SoundSynth.Noise("pop", burst, 40 + i, Envelope.Pluck, 0.45f + 0.05f * (i % 2), lowPass: 7000f, highPass: 900f));
+            at += CrackleGaps[i] + burst;
+        }
+
+        crackle.Add(SoundSynth.Silence("tail", Math.Max(0f, length - at)));
+        return SoundSynth.Mix(name,
+            SoundSynth.Noise("hiss", length, 33, Envelope.Flat, 0.3f, lowPass: 9000f, highPass: 2500f),
+            SoundSynth.Concat("crackle", [.. crackle]));
     }
 
     private static AudioClip Note(float frequency, float duration) =>

@@ -1,9 +1,9 @@
 using quenvo;
 
 /// <summary>
-/// What water does to a fire that a player sees: steam rising while the water hits, a burst of steam
-/// when the fire goes out, and a scorched patch left on the ground where it burnt. It watches the
-/// fire's strength, so the fire's rules stay as they are.
+/// What water does to a fire that a player sees: steam rising while the water hits, and when the fire
+/// goes out a burst of steam, a bright pop and a scorch left on what burnt. It watches the fire's
+/// strength, so the fire's rules stay as they are.
 /// </summary>
 public sealed class FireSteam : Behaviour
 {
@@ -12,8 +12,12 @@ public sealed class FireSteam : Behaviour
 
     public int outBurst = 26;
 
+    /// <summary>Glows in the pop: two overlapping ones give it a hot centre.</summary>
+    public int flashCount = 2;
+
     public Fire? fire;
     public ParticleSystem? steam;
+    public ParticleSystem? flash;
     public GameObject? scorch;
 
     [NonSerialized] private float _lastVolume = -1f;
@@ -31,7 +35,13 @@ public sealed class FireSteam : Behaviour
         if (_lastVolume > 0f && volume <= 0f)
         {
             steam.Emit(outBurst);
+            if (EngineObjectExtensions.IsAlive(flash)) flash.Emit(flashCount);
             if (scorch.IsAlive()) scorch.SetActive(true);
+        }
+        else if (_lastVolume <= 0f && volume > 0f && scorch.IsAlive() && scorch.ActiveSelf)
+        {
+            // A fire lit again (the gallery shows its pop and brings it back) burns on clean ground.
+            scorch.SetActive(false);
         }
 
         _lastVolume = volume;

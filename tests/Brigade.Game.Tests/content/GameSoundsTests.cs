@@ -9,6 +9,8 @@ public class GameSoundsTests
     [InlineData("hit-08", 0.05f, 0.2f)]
     [InlineData("water-loop", 1f, 2f)]
     [InlineData("click", 0.03f, 0.1f)]
+    [InlineData("sizzle-loop", 1f, 1.5f)]
+    [InlineData("fire-out", 0.3f, 0.6f)]
     public void Every_named_sound_is_made_once_and_is_audible(string name, float minLength, float maxLength)
     {
         using var host = new HeadlessHost();

@@ -39,4 +39,35 @@ public class FireSteamTests : IDisposable
         Assert.True(scorch.ActiveSelf);
         Assert.True(after.steam.ParticleCount >= after.outBurst / 2, $"only {after.steam.ParticleCount} puffs of steam");
     }
+
+    [Fact]
+    public void A_fire_going_out_pops_a_bright_flash_that_swells_and_is_gone_within_a_quarter_second()
+    {
+        var go = EngineObject.Instantiate(Assets.Load<GameObject>(TemplateNames.Fire)!);
+        var fire = go.GetComponent<quenvo.Fire>()!;
+        var flash = go.GetComponent<FireSteam>()!.flash!;
+        fire.Blow(System.Numerics.Vector3.Zero, 1f);
+        _host.Step(20);
+        Assert.Equal(0, flash.ParticleCount);
+
+        fire.ChangeVolume(0.05f);
+        _host.Step();
+        fire.Blow(System.Numerics.Vector3.Zero, 1f);
+        _host.Step();
+        Assert.True(flash.ParticleCount > 0, "no flash when the fire went out");
+        float firstSize = 0f;
+        foreach (var p in flash.Particles)
+        {
+            Assert.True(p.Color.A > 0.8f && p.Color.R > 0.95f && p.Color.G > 0.9f, $"a dim flash: {p.Color}");
+            firstSize = Math.Max(firstSize, p.Size);
+        }
+
+        _host.StepSeconds(0.08f);
+        float later = 0f;
+        foreach (var p in flash.Particles) later = Math.Max(later, p.Size);
+        Assert.True(later > firstSize, $"the flash does not swell: {firstSize} then {later}");
+
+        _host.StepSeconds(0.2f);
+        Assert.Equal(0, flash.ParticleCount);
+    }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 
 /// <summary>
-/// The three particle systems of a fire. Their emission rates and shape radii are the authored
+/// The particle systems of a fire. Their emission rates and shape radii are the authored
 /// full-strength values that the fire scales down as it weakens; sizes follow the fire's size.
 /// The flames blend rather than add: added to bright grass, orange washes out to a pale yellow
 /// that does not read as fire from the game's camera. The glow under them adds, as glows do.
@@ -14,9 +14,10 @@ public static class FireEmitters
     public const string SmokeName = "Smoke";
     public const string EmbersName = "Embers";
     public const string SteamName = "Steam";
+    public const string FlashName = "Flash";
 
     /// <summary>Emitters shoot along their +Z; this turns a shape to shoot up.</summary>
-    private static readonly Vector3 Upward = new(-90f, 0f, 0f);
+    internal static readonly Vector3 Upward = new(-90f, 0f, 0f);
 
     public static ParticleSystem AddFlames(GameObject fire, float size, float baseHeight)
     {
@@ -92,7 +93,32 @@ public static class FireEmitters
         return ps;
     }
 
-    private static ParticleSystem Emitter(GameObject fire, string name, Vector3 position, ParticleBlendMode blend, int capacity)
+    /// <summary>
+    /// The bright pop of a fire going out: a white-hot glow that swells and is gone in a quarter of a
+    /// second. It adds, unlike the flames: it should bleach what it covers for that instant.
+    /// It emits nothing by itself.
+    /// </summary>
+    public static ParticleSystem AddFlash(GameObject fire, float size, float baseHeight)
+    {
+        var ps = Emitter(fire, FlashName, new Vector3(0f, baseHeight + 0.55f * size, 0f), ParticleBlendMode.Additive, 4);
+        var main = ps.Main;
+        main.StartLifetime = new MinMaxCurve(0.2f, 0.26f);
+        main.StartSpeed = 0f;
+        main.StartSize = new MinMaxCurve(2.4f * size, 3f * size);
+        main.StartColor = Color.White;
+        ps.Emission.RateOverTimeMultiplier = 0f;
+        ps.Shape.ShapeType = ParticleSystemShapeType.Sphere;
+        ps.Shape.Radius = 0.05f * size;
+        var g = new Gradient();
+        g.SetKeys(
+            [new GradientColorKey(Color.White, 0f), new GradientColorKey(Palette.FlameCore, 0.35f), new GradientColorKey(Palette.FlameMiddle, 1f)],
+            [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(0.85f, 0.3f), new GradientAlphaKey(0f, 1f)]);
+        Fade(ps, g);
+        Shrink(ps, 0.45f, 1.5f);
+        return ps;
+    }
+
+    internal static ParticleSystem Emitter(GameObject fire, string name, Vector3 position, ParticleBlendMode blend, int capacity)
     {
         var go = TemplateParts.Child(fire, name, position);
         var ps = go.AddComponent<ParticleSystem>();
@@ -104,7 +130,7 @@ public static class FireEmitters
     }
 
     /// <summary>Three colours over a particle's life, with alpha rising from <paramref name="a0"/> through <paramref name="a1"/> to <paramref name="a2"/>.</summary>
-    private static Gradient Gradient3(Color c0, Color c1, Color c2, float a0, float a1, float a2)
+    internal static Gradient Gradient3(Color c0, Color c1, Color c2, float a0, float a1, float a2)
     {
         var g = new Gradient();
         g.SetKeys(
@@ -113,13 +139,13 @@ public static class FireEmitters
         return g;
     }
 
-    private static void Fade(ParticleSystem ps, Gradient gradient)
+    internal static void Fade(ParticleSystem ps, Gradient gradient)
     {
         ps.ColorOverLifetime.Enabled = true;
         ps.ColorOverLifetime.Color = gradient;
     }
 
-    private static void Shrink(ParticleSystem ps, float from, float to)
+    internal static void Shrink(ParticleSystem ps, float from, float to)
     {
         ps.SizeOverLifetime.Enabled = true;
         ps.SizeOverLifetime.Size = new MinMaxCurve(1f, AnimationCurve.Linear(0f, from, 1f, to));

@@ -55,11 +55,14 @@ public static class FireTemplate
         FireEmitters.AddSmoke(go, size, flameBase);
         FireEmitters.AddEmbers(go, size, flameBase);
         var steam = FireEmitters.AddSteam(go, size, flameBase);
+        var flash = FireEmitters.AddFlash(go, size, flameBase);
 
         var fire = go.AddComponent<Fire>();
         var after = go.AddComponent<FireSteam>();
         after.fire = fire;
         after.steam = steam;
+        after.flash = flash;
+        AddSizzle(go, fire);
         // A fire on the ground leaves a scorched patch; one in a window or on a crate leaves its object.
         if (!loose && height <= 0f) after.scorch = AddScorch(go, size);
         fire.applyPush = loose;
@@ -83,6 +86,20 @@ public static class FireTemplate
             new Keyframe(0f, 0f, early, early),
             new Keyframe(last, lastSize, early, late),
             new Keyframe(startVolume, 1f, late, late));
+    }
+
+    /// <summary>The fire's own crackle voice, silent until water hits it.</summary>
+    private static void AddSizzle(GameObject go, Fire fire)
+    {
+        var crackle = go.AddComponent<AudioSource>();
+        crackle.PlayOnAwake = false;
+        crackle.Loop = true;
+        crackle.Volume = 0f;
+        string name = GameSounds.Folder + "/" + GameSounds.Sizzle;
+        if (Assets.Contains(name)) crackle.Clip = Assets.Load<AudioClip>(name);
+        var sizzle = go.AddComponent<FireSizzle>();
+        sizzle.fire = fire;
+        sizzle.crackle = crackle;
     }
 
     /// <summary>A dark, flat patch just above the ground, shown once the fire is out.</summary>
