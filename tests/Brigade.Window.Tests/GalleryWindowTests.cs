@@ -51,6 +51,26 @@ public class GalleryWindowTests : IClassFixture<GalleryRun>
     }
 
     /// <summary>
+    /// Just after the fire of the strength pictures goes out, a white-hot pop covers it: pixels round the
+    /// fire turn white-hot that were not in the last strength picture (the warm-up's own white panels are
+    /// in both, so they do not count).
+    /// </summary>
+    [WindowFact]
+    public void A_fire_going_out_pops_a_bright_flash()
+    {
+        var m = Assert.Single(_gallery.Lines(@"gallery: fire out at (\d+),(\d+)"));
+        int x = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), y = int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+        var before = _gallery.Picture("fire-strength-012");
+        var pop = _gallery.Picture("fire-out-pop");
+        int lit = 0;
+        for (int py = Math.Max(0, y - 90); py <= Math.Min(pop.Height - 1, y + 40); py++)
+        for (int px = Math.Max(0, x - 60); px <= Math.Min(pop.Width - 1, x + 60); px++)
+            if (IsHot(pop[px, py]) && !IsHot(before[px, py])) lit++;
+        _output.WriteLine($"pixels round the fire turned white-hot as it goes out: {lit}");
+        Assert.True(lit > 80, $"pixels round the fire turned white-hot as it goes out: {lit}");
+    }
+
+    /// <summary>
     /// In each level's play picture the stream's pixels where its middle should be lie above the
     /// straight line from the nozzle to where it lands by at least 10 pixels: it climbs and falls.
     /// </summary>
@@ -116,6 +136,8 @@ public class GalleryWindowTests : IClassFixture<GalleryRun>
     }
 
     private static bool IsFlame((int R, int G, int B) p) => p.R > 200 && p.G > 60 && p.G < 215 && p.B < 140 && p.R - p.B > 110;
+
+    private static bool IsHot((int R, int G, int B) p) => p.R > 240 && p.G > 225 && p.B > 150;
 
     private static bool IsAccent((int R, int G, int B) p) => p.R > 235 && p.G is > 118 and < 160 && p.B < 70;
 

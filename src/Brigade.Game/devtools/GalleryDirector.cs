@@ -116,7 +116,7 @@ public sealed class GalleryDirector : Behaviour
         }
     }
 
-    /// <summary>The first fire at three strengths, the camera still: a picture of how a fire shows that it weakens.</summary>
+    /// <summary>The first fire at three strengths and just after it goes out, the camera still: a picture of how a fire shows that it weakens, and of its pop.</summary>
     private IEnumerator FireStrengths()
     {
         if (Gameplay.Instance is not { targets.Count: > 0 } gameplay || gameplay.targets[0] is not quenvo.Fire fire) yield break;
@@ -130,6 +130,12 @@ public sealed class GalleryDirector : Behaviour
             yield return Picture($"fire-strength-{percent:000}");
         }
 
+        // Out, as water would leave it, for the pop's flash; the level's rules never hear of it.
+        fire.ChangeVolume(0f);
+        yield return Frames(2);
+        if (ScreenPoint(fire.Position) is { } pop)
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"gallery: fire out at {pop.X:0},{pop.Y:0}"));
+        yield return Picture("fire-out-pop");
         fire.ChangeVolume(start);
         yield return Seconds(1f);
     }

@@ -12,8 +12,8 @@ public sealed class FireSteam : Behaviour
 
     public int outBurst = 26;
 
-    /// <summary>Glows in the pop: two overlapping ones give it a hot centre.</summary>
-    public int flashCount = 2;
+    /// <summary>Glows in the pop: overlapping ones give it a hot centre.</summary>
+    public int flashCount = 3;
 
     public Fire? fire;
     public ParticleSystem? steam;

@@ -45,7 +45,7 @@ public class LevelBuilderTests : IDisposable
         Assert.False(target.IsTrigger);
         Assert.Equal(FireTemplate.Radius * 0.8f, target.Radius, 4);
         Assert.Null(bin.GetComponent<Rigidbody>());
-        Assert.Equal([FireEmitters.FlamesName, FireEmitters.SmokeName, FireEmitters.EmbersName, FireEmitters.SteamName],
+        Assert.Equal([FireEmitters.FlamesName, FireEmitters.SmokeName, FireEmitters.EmbersName, FireEmitters.SteamName, FireEmitters.FlashName],
             bin.GetComponentsInChildren<ParticleSystem>(true).Select(p => p.GameObject.Name));
 
         // A loose fire rides a crate whose own box keeps it on the ground once the fire's target goes.

@@ -76,9 +76,9 @@ public class TemplateTests : IDisposable
 
         a.ChangeVolume(0.1f);
 
-        // Flames, smoke, glow, and the steam that only water makes (its own rate is nothing).
-        Assert.Equal(4, a.particleControls.Length);
-        for (int i = 0; i < 4; i++)
+        // Flames, smoke, glow, and the steam and the pop's flash that only water makes (their own rate is nothing).
+        Assert.Equal(5, a.particleControls.Length);
+        for (int i = 0; i < 5; i++)
         {
             Assert.Equal(full[i] * 0.35f, a.particleControls[i].particle.Emission.RateOverTimeMultiplier, 3);
             Assert.Equal(a.particleControls[i].startRadius * 0.35f, a.particleControls[i].particle.Shape.Radius, 3);

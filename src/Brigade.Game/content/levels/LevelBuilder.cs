@@ -45,6 +45,12 @@ public static class LevelBuilder
             var go = FireTemplate.Build(fires.Transform, fire.size, fire.startVolume, fire.deadTime, fire.applyPush, fire.position.Y);
             go.Name = fire.name;
             go.Transform.LocalPosition = fire.position;
+            if (!fire.applyPush && fire.position.Y > 0f && BurningBuilding(file, fire.position) is { } building)
+            {
+                var size = building.BuiltSize;
+                var spots = building.kind == ObstacleKind.House ? HouseTemplate.Spots(size) : CabinTemplate.Spots(size);
+                BuildingBlaze.Add(go, fire.position, fire.size, spots, building.position, QuaternionMath.Euler(0f, building.rotation, 0f));
+            }
         }
 
         if (file.obstacles.Count > 0)
@@ -95,6 +101,28 @@ public static class LevelBuilder
         }
 
         return root;
+    }
+
+    /// <summary>
+    /// The house or cabin a fire above the ground burns in: the nearest one whose footprint, with a
+    /// metre to spare for a fire in front of a window, holds the fire. Null for a fire on anything else.
+    /// </summary>
+    public static LevelObstacle? BurningBuilding(LevelFile file, Vector3 firePosition)
+    {
+        const float spare = 1f;
+        LevelObstacle? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var o in file.obstacles)
+        {
+            if (o.kind is not (ObstacleKind.House or ObstacleKind.Cabin)) continue;
+            var local = Vector3.Transform(firePosition - o.position, Quaternion.Inverse(QuaternionMath.Euler(0f, o.rotation, 0f)));
+            var half = o.BuiltSize * 0.5f;
+            if (MathF.Abs(local.X) > half.X + spare || MathF.Abs(local.Z) > half.Z + spare) continue;
+            float distance = local.X * local.X + local.Z * local.Z;
+            if (distance < bestDistance) (best, bestDistance) = (o, distance);
+        }
+
+        return best;
     }
 
     /// <summary>Where the firefighter starts: beside the truck's reel, in world terms.</summary>

@@ -100,11 +100,11 @@ public static class FireEmitters
     /// </summary>
     public static ParticleSystem AddFlash(GameObject fire, float size, float baseHeight)
     {
-        var ps = Emitter(fire, FlashName, new Vector3(0f, baseHeight + 0.55f * size, 0f), ParticleBlendMode.Additive, 4);
+        var ps = Emitter(fire, FlashName, new Vector3(0f, baseHeight + 0.9f * size, 0f), ParticleBlendMode.Additive, 4);
         var main = ps.Main;
         main.StartLifetime = new MinMaxCurve(0.2f, 0.26f);
         main.StartSpeed = 0f;
-        main.StartSize = new MinMaxCurve(2.4f * size, 3f * size);
+        main.StartSize = new MinMaxCurve(3.2f * size, 3.8f * size);
         main.StartColor = Color.White;
         ps.Emission.RateOverTimeMultiplier = 0f;
         ps.Shape.ShapeType = ParticleSystemShapeType.Sphere;
