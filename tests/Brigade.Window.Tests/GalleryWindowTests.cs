@@ -67,7 +67,7 @@ public class GalleryWindowTests : IClassFixture<GalleryRun>
         for (int px = Math.Max(0, x - 60); px <= Math.Min(pop.Width - 1, x + 60); px++)
             if (IsHot(pop[px, py]) && !IsHot(before[px, py])) lit++;
         _output.WriteLine($"pixels round the fire turned white-hot as it goes out: {lit}");
-        Assert.True(lit > 80, $"pixels round the fire turned white-hot as it goes out: {lit}");
+        Assert.True(lit > 300, $"pixels round the fire turned white-hot as it goes out: {lit}");
     }
 
     /// <summary>
