@@ -38,6 +38,11 @@ public sealed class FireSteam : Behaviour
             if (EngineObjectExtensions.IsAlive(flash)) flash.Emit(flashCount);
             if (scorch.IsAlive()) scorch.SetActive(true);
         }
+        else if (_lastVolume < 0f && volume <= 0f && scorch.IsAlive())
+        {
+            // Put out in an earlier run of the level and brought back out: the scorch, without the pop.
+            scorch.SetActive(true);
+        }
         else if (_lastVolume <= 0f && volume > 0f && scorch.IsAlive() && scorch.ActiveSelf)
         {
             // A fire lit again (the gallery shows its pop and brings it back) burns on clean ground.

@@ -70,4 +70,16 @@ public class FireSteamTests : IDisposable
         _host.StepSeconds(0.2f);
         Assert.Equal(0, flash.ParticleCount);
     }
+
+    [Fact]
+    public void A_fire_already_out_when_its_level_comes_back_shows_its_scorch_without_a_pop()
+    {
+        var go = EngineObject.Instantiate(Assets.Load<GameObject>(TemplateNames.Fire)!);
+        var after = go.GetComponent<FireSteam>()!;
+        go.GetComponent<quenvo.Fire>()!.ChangeVolume(0f);
+        _host.Step(2);
+        Assert.True(go.Transform.Find(FireTemplate.ScorchName)!.GameObject.ActiveSelf);
+        Assert.Equal(0, after.flash!.ParticleCount);
+        Assert.Equal(0, after.steam!.ParticleCount);
+    }
 }
