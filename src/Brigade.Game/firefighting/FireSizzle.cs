@@ -9,7 +9,7 @@ using quenvo;
 /// </summary>
 public sealed class FireSizzle : Behaviour
 {
-    /// <summary>The crackle's volume under a stream of power 1; fever's doubled power gives the rest of the way to 1.</summary>
+    /// <summary>The crackle's volume under a stream of power 1; a stronger stream (fever, the power upgrade) is louder, up to 1.6 times this.</summary>
     public float hitVolume = 0.55f;
 
     /// <summary>Per second: how fast the crackle swells when the water arrives and fades when it leaves.</summary>
