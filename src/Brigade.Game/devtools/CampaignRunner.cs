@@ -20,6 +20,9 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
     /// <summary>Frames the run goes on after the last level for the screens that follow its win.</summary>
     public int SettleFrames { get; init; } = 60 * 90;
 
+    /// <summary>Said on the figures' line, so a reader knows they are not those of a cold start.</summary>
+    public bool AfterWarmUp { get; init; }
+
     private string? _line;
 
     public int Won { get; private set; }
@@ -121,7 +124,8 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame: {median:0.000} ms, {bytes} B, p99 {p99:0.000} ms{worstText}"));
             // Growth the design allows (stream markers made the first time the stream reaches further,
             // the hose mesh growing as it pays out) shows as a few frames that allocate.
-            output.WriteLine($"frames of play measured: {playFrames}, of which {allocatingFrames} allocated; a level's end allocated {(ends == 0 ? 0 : endBytes / ends)} B on average");
+            string warmed = AfterWarmUp ? " after a warm-up campaign" : "";
+            output.WriteLine($"frames of play measured{warmed}: {playFrames}, of which {allocatingFrames} allocated; a level's end allocated {(ends == 0 ? 0 : endBytes / ends)} B on average");
         }
 
         return Lost == 0 && Won == levels;
