@@ -79,7 +79,8 @@ public static class Program
 
         // A headless campaign lasts a second or two, most of it before the runtime has compiled the hot
         // code at full speed; a throwaway campaign first makes the figures those of the game at speed.
-        if (options.Bench && options.Headless && options.Autoplay) WarmUp(assets, options.Levels ?? 12);
+        bool warmedUp = options.Bench && options.Headless && options.Autoplay;
+        if (warmedUp) WarmUp(assets, options.Levels ?? 12);
 
         var realTime = Stopwatch.StartNew();
         // A recorded run's clock moves only with its frames, so real time can't make two plays differ;
@@ -117,7 +118,7 @@ public static class Program
 
         if (options.Headless && options.Autoplay)
         {
-            var runner = new CampaignRunner(engine, Console.Out);
+            var runner = new CampaignRunner(engine, Console.Out) { AfterWarmUp = warmedUp };
             bool allWon = runner.Run(options.Levels ?? 12, options.Bench);
             int recorded = replay?.Finish(options.RecordPath, engine) ?? 0;
             return allWon ? recorded : 1;

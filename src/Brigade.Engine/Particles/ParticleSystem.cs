@@ -141,6 +141,12 @@ public sealed class ParticleSystem : Behaviour, IRenderListed
 
     protected override void Awake() => EnsureReady();
 
+    /// <summary>
+    /// Makes the particle buffer now, before the system wakes: an effect that waits inactive for its
+    /// first use in the middle of play (a splash) would otherwise make it on that frame.
+    /// </summary>
+    public void PrepareBuffers() => EnsureReady();
+
     protected override void OnEnable()
     {
         if (GameObject.Engine is { } engine) RenderWorld.Of(engine).Add(this);

@@ -30,6 +30,13 @@ public static class Physics
         set => PhysicsModule.For(GameEngine.Require()).Queries.QueriesHitTriggers = value;
     }
 
+    /// <summary>
+    /// Managed bytes the physics library has allocated inside its steps on this engine: its own
+    /// bookkeeping as bodies first touch (contact lists, islands merging), which the game cannot
+    /// size ahead. Frame measurements take it apart from the game's own bytes.
+    /// </summary>
+    public static long LibraryAllocatedBytes => Module?.LibraryAllocatedBytes ?? 0;
+
     private static PhysicsModule? Module => GameEngine.Current?.GetModule<PhysicsModule>();
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,

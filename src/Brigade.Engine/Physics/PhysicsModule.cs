@@ -18,6 +18,9 @@ internal sealed class PhysicsModule : IEngineModule
 
     public PhysicsQueries Queries { get; }
 
+    /// <summary>See <see cref="Physics.LibraryAllocatedBytes"/>.</summary>
+    public long LibraryAllocatedBytes { get; internal set; }
+
     public IReadOnlyList<PhysicsScene> Scenes => _scenes;
 
     public Vector3 Gravity

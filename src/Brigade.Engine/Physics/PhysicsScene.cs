@@ -151,7 +151,9 @@ internal sealed class PhysicsScene : IDisposable
         Vector3 gravity = _module.Gravity;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt, gravity);
         for (int i = 0; i < _participants.Count; i++) _participants[i].BeforePhysicsStep(dt);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         World.Step(dt, multiThread: false);
+        _module.LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         for (int i = 0; i < _participants.Count; i++) _participants[i].AfterPhysicsStep(dt);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         Triggers.Update();

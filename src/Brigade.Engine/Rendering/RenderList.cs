@@ -3,9 +3,9 @@ using System.Runtime.InteropServices;
 namespace Brigade.Engine;
 
 /// <summary>An unordered list whose members know their index: add and remove in O(1), walk as a span.</summary>
-internal sealed class RenderList<T> where T : class, IRenderListed
+internal sealed class RenderList<T>(int capacity) where T : class, IRenderListed
 {
-    private readonly List<T> _items = new();
+    private readonly List<T> _items = new(capacity);
 
     public ReadOnlySpan<T> Items => CollectionsMarshal.AsSpan(_items);
 

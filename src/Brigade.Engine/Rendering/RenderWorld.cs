@@ -10,9 +10,11 @@ namespace Brigade.Engine;
 /// </summary>
 public sealed class RenderWorld
 {
-    private readonly RenderList<MeshRenderer> _renderers = new();
-    private readonly RenderList<Light> _lights = new();
-    private readonly RenderList<ParticleSystem> _particleSystems = new();
+    // Sized for a busy level up front: an effect switched on in the middle of play (a splash, a
+    // pickup's sparkle) must not grow a list on that frame.
+    private readonly RenderList<MeshRenderer> _renderers = new(2048);
+    private readonly RenderList<Light> _lights = new(16);
+    private readonly RenderList<ParticleSystem> _particleSystems = new(256);
     private readonly List<Camera> _cameras = new();
     private IRenderBackend _backend = HeadlessRenderBackend.Instance;
 

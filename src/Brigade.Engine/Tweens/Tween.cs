@@ -34,8 +34,41 @@ public sealed class Tween
     internal int CreatedFrame;
     internal TweenRunner? Runner;
 
+    /// <summary>In the runner's list: a killed tween stays there until the runner next sweeps it out.</summary>
+    internal bool Listed;
+
+    /// <summary>Being moved on by the runner: its own callbacks are running.</summary>
+    internal bool Advancing;
+
     internal Tween()
     {
+    }
+
+    /// <summary>Every setting back to a new tween's, for <see cref="Tweens.Value(Tween, float, float, float, Action{float})"/>.</summary>
+    internal void Reset()
+    {
+        Duration = 0f;
+        DelayLeft = 0f;
+        EaseType = Ease.OutQuad;
+        Loops = 1;
+        LoopMode = default;
+        IgnoreTimeScale = false;
+        FloatFrom = FloatTo = 0f;
+        VectorFrom = VectorTo = Vector3.Zero;
+        HasExplicitFrom = false;
+        FloatSetter = null;
+        FloatGetter = null;
+        TargetTransform = null;
+        Fadeable = null;
+        Target = null;
+        Link = null;
+        UpdateCallback = null;
+        CompleteCallback = null;
+        Elapsed = 0f;
+        CompletedLoops = 0;
+        Started = false;
+        IsComplete = false;
+        IsPaused = false;
     }
 
     /// <summary>Not yet finished or killed.</summary>

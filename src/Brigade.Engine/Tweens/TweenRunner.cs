@@ -17,6 +17,9 @@ internal sealed class TweenRunner
         tween.IsActive = true;
         tween.Runner = this;
         tween.CreatedFrame = _engine.Time.FrameCount;
+        // A reused tween not yet swept out keeps its place, so it is never listed twice.
+        if (tween.Listed) return tween;
+        tween.Listed = true;
         if (_updating) _added.Add(tween);
         else _active.Add(tween);
         return tween;
@@ -40,12 +43,17 @@ internal sealed class TweenRunner
                 if (!t.IsActive || t.CreatedFrame == frame) continue;
                 try
                 {
+                    t.Advancing = true;
                     t.Advance(t.IgnoreTimeScale ? unscaledDeltaTime : deltaTime);
                 }
                 catch (Exception e)
                 {
                     t.IsActive = false;
                     _engine.Logger.Error($"A tween's callback threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                }
+                finally
+                {
+                    t.Advancing = false;
                 }
             }
         }
@@ -58,6 +66,7 @@ internal sealed class TweenRunner
         for (int read = 0; read < _active.Count; read++)
         {
             if (_active[read].IsActive) _active[write++] = _active[read];
+            else _active[read].Listed = false;
         }
 
         if (write < _active.Count) _active.RemoveRange(write, _active.Count - write);

@@ -15,6 +15,26 @@ public static class Tweens
             Duration = duration, FloatSetter = onValue,
         });
 
+    /// <summary>
+    /// <see cref="Value(float, float, float, Action{float})"/> on <paramref name="reuse"/> when it is
+    /// no longer active (finished or killed), so a value animated again and again in play makes no
+    /// new tween each time; a new one otherwise, and also from inside the old one's own callbacks,
+    /// which still run on it. Only for a tween nobody else holds: its caller passes the one it kept
+    /// and keeps the one returned.
+    /// </summary>
+    public static Tween Value(Tween? reuse, float from, float to, float duration, Action<float> onValue)
+    {
+        if (reuse is null || reuse.IsActive || reuse.Advancing || reuse.Runner != Runner) return Value(from, to, duration, onValue);
+        reuse.Reset();
+        reuse.Kind = TweenKind.FloatValue;
+        reuse.FloatFrom = from;
+        reuse.FloatTo = to;
+        reuse.HasExplicitFrom = true;
+        reuse.Duration = duration;
+        reuse.FloatSetter = onValue;
+        return Runner.Add(reuse);
+    }
+
     /// <summary>Drives a property from its value when the tween starts to <paramref name="endValue"/>.</summary>
     public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
         Runner.Add(new Tween

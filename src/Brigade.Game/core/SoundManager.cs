@@ -29,19 +29,31 @@ public class SoundManager : Singleton<SoundManager>
     {
         volume = VolumeMultiplier * _volume;
         if (UserSettings.Instance is not { SoundOn: true }) return;
-        if (!Dict.TryGetValue(key, out var clip))
-        {
-            clip = Assets.Load<AudioClip>(resourceFolder + "/" + key);
-            if (clip is null)
-            {
-                // Failures are not remembered: a sound added later in the run is found then.
-                Log.Error(resourceFolder + "/" + key + " not exist");
-                return;
-            }
+        if (Find(key, report: true) is { } clip) sfxAS?.PlayOneShot(clip, volume);
+    }
 
-            Dict[key] = clip;
+    /// <summary>
+    /// Loads a clip that is first played in the middle of play, so making its sound (which may be
+    /// long, like the fever's) happens while the level loads and not on the frame that plays it.
+    /// A missing clip is reported when it is played, not here.
+    /// </summary>
+    public void Preload(string key)
+    {
+        if (!Dict.ContainsKey(key) && Assets.Contains(resourceFolder + "/" + key)) Find(key, report: false);
+    }
+
+    private AudioClip? Find(string key, bool report)
+    {
+        if (Dict.TryGetValue(key, out var clip)) return clip;
+        clip = Assets.Load<AudioClip>(resourceFolder + "/" + key);
+        if (clip is null)
+        {
+            // Failures are not remembered: a sound added later in the run is found then.
+            if (report) Log.Error(resourceFolder + "/" + key + " not exist");
+            return null;
         }
 
-        sfxAS?.PlayOneShot(clip, volume);
+        Dict[key] = clip;
+        return clip;
     }
 }

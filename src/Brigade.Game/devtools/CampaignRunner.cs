@@ -20,6 +20,9 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
     /// <summary>Frames the run goes on after the last level for the screens that follow its win.</summary>
     public int SettleFrames { get; init; } = 60 * 90;
 
+    /// <summary>Said on the figures' line, so a reader knows they are not those of a cold start.</summary>
+    public bool AfterWarmUp { get; init; }
+
     private string? _line;
 
     public int Won { get; private set; }
@@ -35,6 +38,7 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
         long playBytes = 0;
         int playFrames = 0;
         int allocatingFrames = 0;
+        int libraryFrames = 0;
         long endBytes = 0;
         int ends = 0;
         var levelFigures = new List<LevelFigures>();
@@ -55,6 +59,7 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
             var gameplay = Gameplay.Instance;
             bool measuring = bench && gameplay is not null && gameplay.IsPlaying && levelFrames >= WarmFrames;
             long before = measuring ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            long library = measuring ? Physics.LibraryAllocatedBytes : 0;
             clock.Restart();
             engine.Tick(FrameTime);
             clock.Stop();
@@ -70,6 +75,7 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
                 playBytes += bytes;
                 playFrames++;
                 if (bytes > 0) allocatingFrames++;
+                if (bytes > 0 && bytes == Physics.LibraryAllocatedBytes - library) libraryFrames++;
                 frameTimes.Add(clock.Elapsed.TotalMilliseconds);
                 figures?.Add(clock.Elapsed.TotalMilliseconds, bytes);
             }
@@ -119,9 +125,12 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
             string worstText = worst is null ? "" : string.Create(CultureInfo.InvariantCulture,
                 $"; worst level {worst.Level}: {worst.Median:0.000} ms, {worst.MeanBytes} B, p99 {worst.P99:0.000} ms");
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame: {median:0.000} ms, {bytes} B, p99 {p99:0.000} ms{worstText}"));
-            // Growth the design allows (stream markers made the first time the stream reaches further,
-            // the hose mesh growing as it pays out) shows as a few frames that allocate.
-            output.WriteLine($"frames of play measured: {playFrames}, of which {allocatingFrames} allocated; a level's end allocated {(ends == 0 ? 0 : endBytes / ends)} B on average");
+            // What play first needs is made while a level loads, so a frame that still allocates is an
+            // event of play (a fire going out, a pickup); those whose bytes are all the physics
+            // library's own bookkeeping are named apart.
+            string warmed = AfterWarmUp ? " after a warm-up campaign" : "";
+            string library = libraryFrames == 0 ? "" : $" ({libraryFrames} only inside the physics library's step)";
+            output.WriteLine($"frames of play measured{warmed}: {playFrames}, of which {allocatingFrames} allocated{library}; a level's end allocated {(ends == 0 ? 0 : endBytes / ends)} B on average");
         }
 
         return Lost == 0 && Won == levels;

@@ -116,7 +116,7 @@ public class Fever : Behaviour
         run.changeTween?.Kill();
         run.setValue ??= OnChargeStep;
         run.chargeTo = run.val + owed + amount;
-        run.changeTween = Tweens.Value(run.val, run.chargeTo, ChargeTime, run.setValue);
+        run.changeTween = Tweens.Value(run.changeTween, run.val, run.chargeTo, ChargeTime, run.setValue);
     }
 
     private static void OnChargeStep(float v)
@@ -139,12 +139,12 @@ public class Fever : Behaviour
         run.inFever = true;
         run.OnStartFever?.Invoke();
         run.endFever ??= EndFever;
-        run.feverReduceTween = Tweens.Value(run.val, 0f, run.feverTimeStatic, static v => Value = v)
+        run.feverReduceTween = Tweens.Value(run.feverReduceTween, run.val, 0f, run.feverTimeStatic, static v => Value = v)
             .SetEase(Ease.Linear)
             .OnComplete(run.endFever);
         run.glowTween?.Kill();
         run.setGlow ??= static a => Run.glowAlpha = a;
-        run.glowTween = Tweens.Value(0f, 1f, GlowSwing, run.setGlow).SetLoops(-1, LoopType.Yoyo);
+        run.glowTween = Tweens.Value(run.glowTween, 0f, 1f, GlowSwing, run.setGlow).SetLoops(-1, LoopType.Yoyo);
     }
 
     public static void EndFever()

@@ -65,6 +65,7 @@ public class FeverPlay : Behaviour
         Fever.OnEndFever -= _revoke;
         Fever.OnStartFever += _grant;
         Fever.OnEndFever += _revoke;
+        SoundManager.Instance?.Preload(FeverSound);
         // Shown, not turned on: the charge a player brought from the last level stays.
         if (fever.panel.IsAlive()) fever.panel.SetActive(true);
         if (!Fever.feverUnderWay) return;

@@ -27,6 +27,22 @@ public sealed class StreamMarkerPool
         return false;
     }
 
+    /// <summary>
+    /// Makes hidden markers with <paramref name="make"/> until <paramref name="count"/> wait free, so the
+    /// stream reaching further than ever before in the middle of play makes no objects.
+    /// </summary>
+    public void Reserve(GameObject? template, int count, Func<GameObject> make)
+    {
+        var key = template ?? NoTemplate;
+        if (!_free.TryGetValue(key, out var stack)) _free[key] = stack = new Stack<GameObject>(count);
+        while (stack.Count < count)
+        {
+            var m = make();
+            m.SetActive(false);
+            stack.Push(m);
+        }
+    }
+
     /// <summary>Keeps <paramref name="markers"/> (made from <paramref name="template"/>) for the next thrower, hidden.</summary>
     public void Return(GameObject? template, List<GameObject> markers)
     {

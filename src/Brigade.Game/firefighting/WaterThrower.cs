@@ -88,9 +88,14 @@ public class WaterThrower : Behaviour
             stroke.Reserve(ReservedMarkers);
             points = new Vector3[ReservedMarkers];
             particles.Capacity = ReservedMarkers;
+            // Made while the level loads, and kept for the levels after it.
+            StreamMarkerPool.Current.Reserve(particlePrefab, ReservedMarkers, MakeKeptMarker);
         }
         else Log.Error($"WaterThrower '{Name}' has no stroke: the stream will not be drawn.");
         audioSource = GetComponent<AudioSource>();
+        // The splash waits hidden for the first hit; its buffers are made with the level, not then.
+        if (hitFX.IsAlive())
+            foreach (var ps in hitFX.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) ps.PrepareBuffers();
     }
 
     protected override void Start()
@@ -244,8 +249,15 @@ public class WaterThrower : Behaviour
             return kept;
         }
 
-        // Kept out of the level's scene, so they can serve the next level's stream.
-        var made = MakeNewMarker(position);
+        var made = MakeKeptMarker();
+        made.Transform.SetPositionAndRotation(position, Quaternion.Identity);
+        return made;
+    }
+
+    // Kept out of the level's scene, so they can serve the next level's stream.
+    private GameObject MakeKeptMarker()
+    {
+        var made = MakeNewMarker(Vector3.Zero);
         DontDestroyOnLoad(made);
         return made;
     }

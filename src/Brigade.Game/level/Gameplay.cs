@@ -118,6 +118,9 @@ public class Gameplay : Behaviour
         return placed;
     }
 
+    private const string WinSound = "win";
+    private const string LoseSound = "lose";
+
     public void Play() => ChangeState(GameState.Play);
 
     public void End() => ChangeState(GameState.End);
@@ -140,6 +143,9 @@ public class Gameplay : Behaviour
                 Log.Info($"Level {Profile.Instance?.LevelNumber ?? 1} is in its warm-up.");
                 EventManager.Instance?.PostNotification(GameEvent.OnLevelWarmup, this);
                 if (resultPanel.IsAlive()) resultPanel.SetActive(false);
+                // Made before play, so the level's last frame does not make the sound it ends with.
+                SoundManager.Instance?.Preload(WinSound);
+                SoundManager.Instance?.Preload(LoseSound);
                 break;
         }
 
@@ -161,8 +167,9 @@ public class Gameplay : Behaviour
 
         AchievementIds.Report(this, AchievementIds.THROW_WATER, (int)MathF.Floor(Player.ThrowWaterAmount * AchievementIds.LITRES_PER_WATER));
         if (_result.Won) AchievementIds.Report(this, AchievementIds.WIN_LEVELS, 1);
-        SoundManager.Instance?.PlaySFX(_result.Won ? "win" : "lose", 1f);
+        SoundManager.Instance?.PlaySFX(_result.Won ? WinSound : LoseSound, 1f);
         level?.SaveLevelState();
+        Achievement.Instance?.SaveUnsaved();
         // The fires' state and the level rise go into this frame's one commit together: a crash
         // between two commits would leave a level half won.
         profile?.SaveData();

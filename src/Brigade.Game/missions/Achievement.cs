@@ -41,6 +41,7 @@ public class Achievement : Behaviour
     [NonSerialized] public readonly Queue<Mission> noticeQueue = new();
     [NonSerialized] public MissionItemView[] missions = [];
     [NonSerialized] private OnEvent? _onTrigger;
+    [NonSerialized] private bool _unsaved;
 
     protected override void Awake()
     {
@@ -60,7 +61,18 @@ public class Achievement : Behaviour
         EventManager.Instance?.PostNotification(GameEvent.OnMissionNotice, this, "");
     }
 
-    protected override void OnDisable() => BusSubscription.Remove(GameEvent.OnTriggerAchievement, _onTrigger);
+    protected override void OnDisable()
+    {
+        BusSubscription.Remove(GameEvent.OnTriggerAchievement, _onTrigger);
+        SaveUnsaved();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveUnsaved();
+    }
+
+    protected override void OnApplicationQuit() => SaveUnsaved();
 
     protected override void Update()
     {
@@ -133,6 +145,7 @@ public class Achievement : Behaviour
 
     public void Save()
     {
+        _unsaved = false;
         try
         {
             Prefs.SetString(SAVE_NAME, JsonRecord.Serialize(data));
@@ -143,12 +156,31 @@ public class Achievement : Behaviour
         }
     }
 
+    /// <summary>
+    /// Progress made while a level is played waits for the level's end, which saves with the
+    /// level's own save (or for a pause, a quit, the level's scene going): a frame of play writes
+    /// nothing to the store. Anywhere else it is saved at once.
+    /// </summary>
+    private void SaveProgress()
+    {
+        if (Gameplay.Instance is { IsPlaying: true }) _unsaved = true;
+        else Save();
+    }
+
+    /// <summary>Saves progress held back during play, if there is any.</summary>
+    public void SaveUnsaved()
+    {
+        if (_unsaved) Save();
+    }
+
     public void OnTriggerAchievement(GameEvent Event_Type, Component? Sender, object? Param = null)
     {
         if (Param is not AchievementEarned earned) return;
+        bool changed = false;
         foreach (var mission in data.dailyMissions)
         {
             if (mission.completed || mission.Id != earned.id) continue;
+            changed = true;
             long reached = (long)mission.current + earned.amount;
             mission.current = (int)Math.Clamp(reached, 0L, int.MaxValue);
             if (mission.current < mission.require) continue;
@@ -157,7 +189,8 @@ public class Achievement : Behaviour
             EventManager.Instance?.PostNotification(GameEvent.OnMissionNotice, this, earned.id);
         }
 
-        Save();
+        // A report no mission of the day counts changes nothing to store.
+        if (changed) SaveProgress();
     }
 
     /// <summary>Marks the mission that reached its target done and queues its pop-up.</summary>
@@ -170,7 +203,7 @@ public class Achievement : Behaviour
             RequestNotice(mission);
         }
 
-        Save();
+        SaveProgress();
     }
 
     public void RequestNotice(Mission mission) => noticeQueue.Enqueue(mission);

@@ -42,6 +42,40 @@ public class TweenTests : IDisposable
         Assert.Equal(10, values.Count);
     }
 
+    public enum ReuseCase { Finished, KilledThisFrame, StillRunning, FromItsOwnCallback }
+
+    [Theory]
+    [InlineData(ReuseCase.Finished, true)]
+    [InlineData(ReuseCase.KilledThisFrame, true)]
+    [InlineData(ReuseCase.StillRunning, false)]
+    [InlineData(ReuseCase.FromItsOwnCallback, false)]
+    public void A_value_tween_handed_back_is_reused_only_when_it_is_over_and_then_runs_as_new(ReuseCase when, bool reused)
+    {
+        var second = new List<float>();
+        int completed = 0;
+        Tween? again = null;
+        Tween old = null!;
+        old = Tweens.Value(0f, 1f, 0.2f, _ =>
+        {
+            if (when != ReuseCase.FromItsOwnCallback || again is not null) return;
+            old.Kill();
+            again = Tweens.Value(old, 10f, 20f, 1f, second.Add);
+        }).SetEase(Ease.Linear).SetLoops(3).OnComplete(() => completed++);
+
+        _host.Step(when == ReuseCase.Finished ? 10 : 2, 0.1f);
+        if (when == ReuseCase.KilledThisFrame) old.Kill();
+        if (when != ReuseCase.FromItsOwnCallback) again = Tweens.Value(old, 10f, 20f, 1f, second.Add);
+        int before = completed;
+        _host.Step(5, 0.1f);
+
+        Assert.Equal(reused, ReferenceEquals(old, again));
+        // As new: from its start, with the default ease, without the old loops or callbacks, and moved once a frame.
+        Assert.Equal([11.9f, 13.6f, 15.1f, 16.4f, 17.5f], second.Take(5).Select(v => MathF.Round(v, 1)));
+        Assert.Equal(when == ReuseCase.FromItsOwnCallback ? 6 : 5, second.Count);
+        Assert.Equal(when == ReuseCase.StillRunning ? before + 1 : before, completed);
+        Assert.True(again!.IsActive);
+    }
+
     [Fact]
     public void A_real_time_delayed_call_fires_at_time_scale_zero_and_a_game_time_one_waits()
     {

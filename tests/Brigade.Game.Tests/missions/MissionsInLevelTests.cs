@@ -89,6 +89,39 @@ public sealed class MissionsInLevelTests : IDisposable
         Assert.Equal(10, Leaderboard.Score);
     }
 
+    private static int Stored(string id) =>
+        JsonRecord.Deserialize<AchievementSave>(Prefs.GetString(Achievement.SAVE_NAME))!.dailyMissions.Single(m => m.Id == id).current;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Progress_is_stored_at_once_outside_play_and_with_the_levels_end_in_play(bool inPlay)
+    {
+        var gameplay = Gameplay.Instance!;
+        if (inPlay)
+        {
+            gameplay.Play();
+            _host.Step();
+        }
+
+        // Kinds the level's end reports itself would blur what the end stores.
+        string[] reportedAtEnd = [AchievementIds.THROW_WATER, AchievementIds.WIN_LEVELS, AchievementIds.GET_RANKS];
+        var mission = Achievement.Instance!.data.dailyMissions.First(m => !reportedAtEnd.Contains(m.Id));
+        string stored = Prefs.GetString(Achievement.SAVE_NAME);
+        AchievementIds.Report(null, "no-mission-of-the-day", 1);
+        Assert.Equal(stored, Prefs.GetString(Achievement.SAVE_NAME));
+
+        AchievementIds.Report(null, mission.Id, 1);
+        _host.Step();
+        Assert.Equal(1, mission.current);
+        Assert.Equal(inPlay ? 0 : 1, Stored(mission.Id));
+        if (!inPlay) return;
+
+        gameplay.End();
+        _host.Step();
+        Assert.Equal(1, Stored(mission.Id));
+    }
+
     [Theory]
     [InlineData(true, ResultPanelBuilder.RETRY_BUTTON)]
     [InlineData(false, ResultPanelBuilder.SKIP_BUTTON)]

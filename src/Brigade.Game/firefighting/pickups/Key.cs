@@ -30,6 +30,10 @@ public class Key : Behaviour
         model?.SetActive(true);
         fx?.SetActive(false);
         triggerCollider = GetComponentInChildren<Collider>();
+        // The pickup comes in the middle of play: its sound and its effect's buffers are made now.
+        SoundManager.Instance?.Preload(COLLECT_SOUND);
+        if (fx is not null)
+            foreach (var ps in fx.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) ps.PrepareBuffers();
         if (Prefs.GetInt(RANDOM_APPEAR_INDEX_KEY, -1) < 0)
         {
             // 0 twice as often as 2; nothing reads the choice yet, but every install keeps the one it drew.
