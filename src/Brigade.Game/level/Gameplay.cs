@@ -169,7 +169,6 @@ public class Gameplay : Behaviour
         if (_result.Won) AchievementIds.Report(this, AchievementIds.WIN_LEVELS, 1);
         SoundManager.Instance?.PlaySFX(_result.Won ? WinSound : LoseSound, 1f);
         level?.SaveLevelState();
-        Achievement.Instance?.SaveUnsaved();
         // The fires' state and the level rise go into this frame's one commit together: a crash
         // between two commits would leave a level half won.
         profile?.SaveData();

@@ -41,7 +41,6 @@ public class Achievement : Behaviour
     [NonSerialized] public readonly Queue<Mission> noticeQueue = new();
     [NonSerialized] public MissionItemView[] missions = [];
     [NonSerialized] private OnEvent? _onTrigger;
-    [NonSerialized] private bool _unsaved;
 
     protected override void Awake()
     {
@@ -61,18 +60,7 @@ public class Achievement : Behaviour
         EventManager.Instance?.PostNotification(GameEvent.OnMissionNotice, this, "");
     }
 
-    protected override void OnDisable()
-    {
-        BusSubscription.Remove(GameEvent.OnTriggerAchievement, _onTrigger);
-        SaveUnsaved();
-    }
-
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (paused) SaveUnsaved();
-    }
-
-    protected override void OnApplicationQuit() => SaveUnsaved();
+    protected override void OnDisable() => BusSubscription.Remove(GameEvent.OnTriggerAchievement, _onTrigger);
 
     protected override void Update()
     {
@@ -145,7 +133,6 @@ public class Achievement : Behaviour
 
     public void Save()
     {
-        _unsaved = false;
         try
         {
             Prefs.SetString(SAVE_NAME, JsonRecord.Serialize(data));
@@ -154,23 +141,6 @@ public class Achievement : Behaviour
         {
             Log.Error($"The missions could not be saved: {e.Message}");
         }
-    }
-
-    /// <summary>
-    /// Progress made while a level is played waits for the level's end, which saves with the
-    /// level's own save (or for a pause, a quit, the level's scene going): a frame of play writes
-    /// nothing to the store. Anywhere else it is saved at once.
-    /// </summary>
-    private void SaveProgress()
-    {
-        if (Gameplay.Instance is { IsPlaying: true }) _unsaved = true;
-        else Save();
-    }
-
-    /// <summary>Saves progress held back during play, if there is any.</summary>
-    public void SaveUnsaved()
-    {
-        if (_unsaved) Save();
     }
 
     public void OnTriggerAchievement(GameEvent Event_Type, Component? Sender, object? Param = null)
@@ -190,7 +160,7 @@ public class Achievement : Behaviour
         }
 
         // A report no mission of the day counts changes nothing to store.
-        if (changed) SaveProgress();
+        if (changed) Save();
     }
 
     /// <summary>Marks the mission that reached its target done and queues its pop-up.</summary>
@@ -203,7 +173,7 @@ public class Achievement : Behaviour
             RequestNotice(mission);
         }
 
-        SaveProgress();
+        Save();
     }
 
     public void RequestNotice(Mission mission) => noticeQueue.Enqueue(mission);

@@ -95,16 +95,15 @@ public sealed class MissionsInLevelTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Progress_is_stored_at_once_outside_play_and_with_the_levels_end_in_play(bool inPlay)
+    public void Progress_is_stored_when_it_is_made_and_a_report_no_mission_counts_stores_nothing(bool inPlay)
     {
-        var gameplay = Gameplay.Instance!;
         if (inPlay)
         {
-            gameplay.Play();
+            Gameplay.Instance!.Play();
             _host.Step();
         }
 
-        // Kinds the level's end reports itself would blur what the end stores.
+        // Kinds the level's end reports itself would blur what is stored.
         string[] reportedAtEnd = [AchievementIds.THROW_WATER, AchievementIds.WIN_LEVELS, AchievementIds.GET_RANKS];
         var mission = Achievement.Instance!.data.dailyMissions.First(m => !reportedAtEnd.Contains(m.Id));
         string stored = Prefs.GetString(Achievement.SAVE_NAME);
@@ -114,11 +113,6 @@ public sealed class MissionsInLevelTests : IDisposable
         AchievementIds.Report(null, mission.Id, 1);
         _host.Step();
         Assert.Equal(1, mission.current);
-        Assert.Equal(inPlay ? 0 : 1, Stored(mission.Id));
-        if (!inPlay) return;
-
-        gameplay.End();
-        _host.Step();
         Assert.Equal(1, Stored(mission.Id));
     }
 
