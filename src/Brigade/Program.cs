@@ -169,7 +169,7 @@ public static class Program
         int code = host.Run(() =>
         {
             OpenFirstScene(engine, options);
-            if (options.Gallery is { } folder) gallery = GalleryDirector.Install(Path.GetFullPath(folder));
+            if (options.Gallery is { } folder) gallery = GalleryDirector.Install(Path.GetFullPath(folder), options.LayoutOnly);
         });
         if (options.Bench) BenchReport.Print(host.Stats, options.Showcase ? BenchReport.WarmupSeconds : 0);
         if (gallery is not null && !gallery.Finished)

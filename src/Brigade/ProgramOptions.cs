@@ -31,6 +31,8 @@ public sealed class ProgramOptions
                                 starting the browser (for tests)
           --gallery DIR         write a PNG of every screen and of each level at warm-up, in play and at its
                                 result into DIR (fixed seeds, a fresh save), then exit 0
+          --layout              with --gallery: only the main screens, in the largest (2560×1440) and the
+                                smallest (500×700) window, each with a line saying whether its layout holds
           --pad-from-stdin      play the gamepad from lines on standard input ("tap South", "stick 0 -1")
                                 instead of a device, for scripted runs
           --help                this text
@@ -67,6 +69,9 @@ public sealed class ProgramOptions
 
     /// <summary>The folder the picture gallery is written to, or null.</summary>
     public string? Gallery { get; private set; }
+
+    /// <summary>The gallery shows only the main screens at the window sizes the layout is made for.</summary>
+    public bool LayoutOnly { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -134,6 +139,7 @@ public sealed class ProgramOptions
                     o.RecordOpenedTo = opened;
                     break;
                 case "--pad-from-stdin": o.PadFromStdin = true; break;
+                case "--layout": o.LayoutOnly = true; break;
                 case "--gallery":
                     if (!TakeValue(args, ref i, a, out var gallery, out error)) return null;
                     o.Gallery = gallery;
@@ -160,6 +166,12 @@ public sealed class ProgramOptions
         if (o.EditLevel is not null && (o.Autoplay || o.Showcase))
         {
             error = "--edit opens the level editor; it can't be used with --autoplay or --showcase.";
+            return null;
+        }
+
+        if (o.LayoutOnly && o.Gallery is null)
+        {
+            error = "--layout goes with --gallery.";
             return null;
         }
 

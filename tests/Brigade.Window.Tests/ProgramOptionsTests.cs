@@ -31,6 +31,7 @@ public class ProgramOptionsTests
     [InlineData("--screenshot a.png", "needs --frames")]
     [InlineData("--headless --frames 2 --screenshot a.png", "can't be used with --headless")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'")]
+    [InlineData("--layout", "--layout goes with --gallery")]
     [InlineData("--edit", "--edit needs a value")]
     [InlineData("--edit level03 --autoplay", "can't be used with --autoplay")]
     [InlineData("--replay", "--replay needs a value")]

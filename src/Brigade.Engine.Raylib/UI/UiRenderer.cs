@@ -8,7 +8,7 @@ namespace Brigade.Engine.Raylib;
 /// Draws the canvases' draw list, back to front: images (colour, sprite, fill, nine-slice borders) and
 /// texts, clipped by their masks. Quads of one texture batch into one draw call.
 /// </summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : ITextMeasurer
 {
     private readonly TextureCache _textures;
     private readonly GameEngine _engine;
@@ -23,7 +23,11 @@ internal sealed class UiRenderer
         _engine = engine;
         _textures = textures;
         _text = text;
+        UiSystem.For(engine).TextMeasurer = this;
     }
+
+    public Vector2 Measure(Text text, float width, float pixelScale) =>
+        _text.Measure(text.VisibleText, text.Runs, width, text.Wrap, text.FontSize * pixelScale, pixelScale);
 
     /// <summary>Graphics drawn in the last frame.</summary>
     public int LastItemCount { get; private set; }

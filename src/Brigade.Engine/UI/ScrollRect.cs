@@ -3,25 +3,34 @@ using System.Numerics;
 namespace Brigade.Engine;
 
 /// <summary>
-/// A horizontal scroll view: the pointer drags <see cref="Content"/> across <see cref="Viewport"/>
-/// (its own rect unless set; give it a <see cref="RectMask"/> to clip). Let go, and the content
-/// keeps its velocity, which decays by <see cref="DecelerationRate"/> per second; an elastic view
-/// pulled past an end springs back in about <see cref="Elasticity"/> seconds. The view runs on
+/// A scroll view along one axis (across, or up and down when <see cref="Vertical"/>): the pointer
+/// drags <see cref="Content"/> through <see cref="Viewport"/> (its own rect unless set; give it a
+/// <see cref="RectMask"/> to clip). Let go, and the content keeps its velocity, which decays by
+/// <see cref="DecelerationRate"/> per second; an elastic view pulled past an end springs back in
+/// about <see cref="Elasticity"/> seconds. <see cref="Reveal"/> slides a child fully into view, which
+/// is how a keyboard or gamepad focus that moves into the content is followed. The view runs on
 /// unscaled time, so it scrolls while the game is paused. Velocity is in the content's parent's
 /// units per second.
 /// </summary>
 public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
+    /// <summary>How quickly a reveal closes on its target: the share of the way left that goes each second, as a rate.</summary>
+    public const float RevealRate = 20f;
+
     private readonly UiEvent<float> _onValueChanged = new();
     [NonSerialized] private bool _dragging;
     [NonSerialized] private float _pointerStart;
     [NonSerialized] private float _contentStart;
     [NonSerialized] private float _previousPosition;
     [NonSerialized] private bool _warnedPosition;
+    [NonSerialized] private float _revealTo = float.NaN;
 
     public RectTransform? Content { get; set; }
 
     public RectTransform? Viewport { get; set; }
+
+    /// <summary>False scrolls across (X), true up and down (Y).</summary>
+    public bool Vertical { get; set; }
 
     public ScrollMovementType MovementType { get; set; } = ScrollMovementType.Elastic;
 
@@ -32,22 +41,52 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     /// <summary>The share of its velocity the content keeps after one second.</summary>
     public float DecelerationRate { get; set; } = 0.135f;
 
+    /// <summary>
+    /// For a paged view, the normalised distance between two pages (0 for none): a reveal then stops
+    /// on a page, so the view's own snapping keeps what it slid to.
+    /// </summary>
+    public float SnapStep { get; set; }
+
     [field: NonSerialized]
     public float Velocity { get; set; }
 
     public bool IsDragging => _dragging;
 
+    /// <summary>True while a <see cref="Reveal"/> is sliding the content; a view that snaps leaves it alone meanwhile.</summary>
+    public bool IsRevealing => !float.IsNaN(_revealTo);
+
     /// <summary>Raised with the new normalised position whenever the content moves.</summary>
     public UiEvent<float> OnValueChanged => _onValueChanged;
 
-    /// <summary>0 shows the content's left end, 1 its right end; 0 when the content fits.</summary>
+    /// <summary>0 shows the content's left end, 1 its right end; 0 when the content fits. Only a view across has one.</summary>
     public float HorizontalNormalizedPosition
+    {
+        get => Vertical ? 0f : NormalizedPosition;
+        set
+        {
+            if (!Vertical) NormalizedPosition = value;
+        }
+    }
+
+    /// <summary>1 shows the content's top, 0 its bottom; 1 when the content fits. Only a view up and down has one.</summary>
+    public float VerticalNormalizedPosition
+    {
+        get => Vertical ? NormalizedPosition : 1f;
+        set
+        {
+            if (Vertical) NormalizedPosition = value;
+        }
+    }
+
+    // Along the axis, from the content's low end (left, or bottom in canvas space) to its high end.
+    private float NormalizedPosition
     {
         get
         {
-            if (!TryGetBounds(out var b)) return 0f;
+            if (!TryGetBounds(out var b)) return Vertical ? 1f : 0f;
             float hidden = b.ContentMax - b.ContentMin - (b.ViewMax - b.ViewMin);
-            return hidden <= 0f ? 0f : Math.Clamp((b.ViewMin - b.ContentMin) / hidden, 0f, 1f);
+            if (hidden <= 0f) return Vertical ? 1f : 0f;
+            return Math.Clamp((b.ViewMin - b.ContentMin) / hidden, 0f, 1f);
         }
         set
         {
@@ -63,19 +102,88 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
             if (hidden <= 0f) return;
             float wantedMin = b.ViewMin - Math.Clamp(value, 0f, 1f) * hidden;
             float delta = wantedMin - b.ContentMin;
-            if (MathF.Abs(delta) > 1e-4f) SetContentX(Content!.AnchoredPosition.X + delta);
+            if (MathF.Abs(delta) > 1e-4f) SetContent(ContentPosition + delta);
         }
     }
 
     public void StopMovement() => Velocity = 0f;
 
-    void IInitializePotentialDragHandler.OnInitializePotentialDrag(PointerEventData eventData) => Velocity = 0f;
+    /// <summary>
+    /// Starts sliding the content so that <paramref name="child"/> (anything inside it) is wholly
+    /// inside the view, by the shortest way, or onto the nearest page that shows it when
+    /// <see cref="SnapStep"/> is set. Returns false when the child already shows or is not in the content.
+    /// </summary>
+    public bool Reveal(RectTransform child)
+    {
+        _revealTo = float.NaN;
+        if (!child.IsAlive() || !Content.IsAlive() || !child.Transform.IsChildOf(Content.Transform) || !TryGetBounds(out var b)) return false;
+        var r = child.GetCanvasRect();
+        float childMin = Axis(r.Min) / b.UnitScale, childMax = Axis(r.Max) / b.UnitScale;
+        float view = b.ViewMax - b.ViewMin;
+        float hidden = b.ContentMax - b.ContentMin - view;
+        if (hidden <= 0f) return false;
+
+        // The content's low end, in the view's terms, at which the child shows whole; a child taller
+        // than the view shows its start (its top, or its left side).
+        float low;
+        if (childMax - childMin >= view) low = Vertical ? b.ContentMin + (b.ViewMax - childMax) : b.ContentMin + (b.ViewMin - childMin);
+        else if (childMin < b.ViewMin) low = b.ContentMin + (b.ViewMin - childMin);
+        else if (childMax > b.ViewMax) low = b.ContentMin + (b.ViewMax - childMax);
+        else return false;
+
+        float wanted = Math.Clamp((b.ViewMin - low) / hidden, 0f, 1f);
+        if (SnapStep > 0f) wanted = NearestPageShowing(wanted, childMin - b.ContentMin, childMax - b.ContentMin, view, hidden);
+        float target = ContentPosition + (b.ViewMin - wanted * hidden) - b.ContentMin;
+        if (MathF.Abs(target - ContentPosition) < 0.01f) return false;
+        _revealTo = target;
+        Velocity = 0f;
+        return true;
+    }
+
+    /// <summary>Ends a reveal at once, where it was going; a press on the revealed child never lands on a hidden one.</summary>
+    public void FinishReveal()
+    {
+        if (!IsRevealing) return;
+        float to = _revealTo;
+        _revealTo = float.NaN;
+        SetContent(to);
+    }
+
+    // The child sits at [childMin, childMax] from the content's low end; page k moves that end
+    // k·step·hidden below the view's, and shows the child when it then lies inside the view.
+    private float NearestPageShowing(float wanted, float childMin, float childMax, float view, float hidden)
+    {
+        int pages = (int)MathF.Round(1f / SnapStep);
+        float best = MathF.Round(wanted / SnapStep) * SnapStep;
+        float bestDistance = float.MaxValue;
+        for (int k = 0; k <= pages; k++)
+        {
+            float n = Math.Min(1f, k * SnapStep);
+            float shift = n * hidden;
+            if (childMin - shift < -0.5f || childMax - shift > view + 0.5f) continue;
+            float d = MathF.Abs(n - wanted);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = n;
+            }
+        }
+
+        return best;
+    }
+
+    void IInitializePotentialDragHandler.OnInitializePotentialDrag(PointerEventData eventData)
+    {
+        Velocity = 0f;
+        // A finger on the view takes it over from a reveal.
+        _revealTo = float.NaN;
+    }
 
     void IBeginDragHandler.OnBeginDrag(PointerEventData eventData)
     {
         if (!Content.IsAlive() || !TryGetBounds(out var b)) return;
         _pointerStart = PointerInContentParent(eventData.Position, b);
-        _contentStart = Content.AnchoredPosition.X;
+        _contentStart = ContentPosition;
         _dragging = true;
     }
 
@@ -83,10 +191,10 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     {
         if (!_dragging || !Content.IsAlive() || !TryGetBounds(out var b)) return;
         float position = _contentStart + PointerInContentParent(eventData.Position, b) - _pointerStart;
-        float offset = CalculateOffset(position - Content.AnchoredPosition.X, b);
+        float offset = CalculateOffset(position - ContentPosition, b);
         position += offset;
         if (MovementType == ScrollMovementType.Elastic && offset != 0f) position -= RubberDelta(offset, b.ViewMax - b.ViewMin);
-        SetContentX(position);
+        SetContent(position);
     }
 
     void IEndDragHandler.OnEndDrag(PointerEventData eventData) => _dragging = false;
@@ -95,6 +203,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     {
         _dragging = false;
         Velocity = 0f;
+        FinishReveal();
     }
 
     protected override void LateUpdate()
@@ -102,7 +211,16 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         if (!Content.IsAlive() || !TryGetBounds(out var b)) return;
         float dt = Time.UnscaledDeltaTime;
         if (dt <= 0f) return;
-        float x = Content.AnchoredPosition.X;
+        float x = ContentPosition;
+        if (IsRevealing && !_dragging)
+        {
+            float next = x + (_revealTo - x) * Math.Min(1f, RevealRate * dt);
+            if (MathF.Abs(_revealTo - next) < 0.5f) FinishReveal();
+            else SetContent(next);
+            _previousPosition = ContentPosition;
+            return;
+        }
+
         float offset = CalculateOffset(0f, b);
         if (!_dragging && (offset != 0f || Velocity != 0f))
         {
@@ -132,24 +250,28 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
             }
 
             Velocity = float.IsFinite(velocity) ? velocity : 0f;
-            SetContentX(position);
+            SetContent(position);
         }
 
         if (_dragging && Inertia)
         {
-            float current = (Content.AnchoredPosition.X - _previousPosition) / dt;
+            float current = (ContentPosition - _previousPosition) / dt;
             Velocity += (current - Velocity) * Math.Min(dt * 10f, 1f);
         }
 
-        _previousPosition = Content.AnchoredPosition.X;
+        _previousPosition = ContentPosition;
     }
 
-    private void SetContentX(float x)
+    private float Axis(Vector2 v) => Vertical ? v.Y : v.X;
+
+    private float ContentPosition => Axis(Content!.AnchoredPosition);
+
+    private void SetContent(float position)
     {
         var p = Content!.AnchoredPosition;
-        if (p.X == x || !float.IsFinite(x)) return;
-        Content.AnchoredPosition = p with { X = x };
-        _onValueChanged.Invoke(HorizontalNormalizedPosition);
+        if (Axis(p) == position || !float.IsFinite(position)) return;
+        Content.AnchoredPosition = Vertical ? p with { Y = position } : p with { X = position };
+        _onValueChanged.Invoke(NormalizedPosition);
     }
 
     /// <summary>How far the content must move to come back inside the view after moving by <paramref name="delta"/>.</summary>
@@ -159,10 +281,10 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         float min = b.ContentMin + delta, max = b.ContentMax + delta;
         float excess = (b.ViewMax - b.ViewMin) - (max - min);
 
-        // Content narrower than the view rests where its pivot puts it.
+        // Content smaller than the view rests where its pivot puts it.
         if (excess > 0f)
         {
-            float pivot = Content!.Pivot.X;
+            float pivot = Axis(Content!.Pivot);
             min -= excess * pivot;
             max += excess * (1f - pivot);
         }
@@ -178,11 +300,11 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     private float PointerInContentParent(Vector2 pixels, in Bounds b)
     {
         var canvas = Content!.Canvas;
-        float x = canvas?.ScreenToCanvas(pixels).X ?? pixels.X;
-        return x / b.UnitScale;
+        var point = canvas?.ScreenToCanvas(pixels) ?? pixels;
+        return Axis(point) / b.UnitScale;
     }
 
-    /// <summary>The view and the content along X, in the units of the content's parent.</summary>
+    /// <summary>The view and the content along the axis, in the units of the content's parent.</summary>
     private readonly record struct Bounds(float ViewMin, float ViewMax, float ContentMin, float ContentMax, float UnitScale);
 
     private bool TryGetBounds(out Bounds bounds)
@@ -191,9 +313,9 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         if (!Content.IsAlive()) return false;
         var viewRect = (Viewport.IsAlive() ? Viewport : GameObject.GetRectTransform()).GetCanvasRect();
         var contentRect = Content.GetCanvasRect();
-        float scale = Content.ParentRect?.Placement().Scale.X ?? 1f;
+        float scale = Content.ParentRect is { } parent ? Axis(parent.Placement().Scale) : 1f;
         if (scale == 0f || !float.IsFinite(scale)) return false;
-        bounds = new Bounds(viewRect.XMin / scale, viewRect.XMax / scale, contentRect.XMin / scale, contentRect.XMax / scale, scale);
+        bounds = new Bounds(Axis(viewRect.Min) / scale, Axis(viewRect.Max) / scale, Axis(contentRect.Min) / scale, Axis(contentRect.Max) / scale, scale);
         return true;
     }
 }

@@ -14,6 +14,12 @@ namespace Brigade.Engine;
 /// <see cref="Button.IsDefault"/> button, else its first one. Keys and buttons are read as press
 /// events, so a tap shorter than a frame still counts.
 /// <para>
+/// A button clipped away by a <see cref="RectMask"/> is no control of the screen, unless it lies in
+/// a <see cref="ScrollRect"/>'s content: the focus may move onto it, and its view slides it into
+/// sight (<see cref="ScrollRect.Reveal"/>). Enter presses only what shows: a button half in view is
+/// slid the rest of the way and pressed, one wholly out of view is only slid in.
+/// </para>
+/// <para>
 /// It runs in the input stage right after the pointer's events, so a screen's own per-frame code sees
 /// <see cref="HandledInputThisFrame"/> and <see cref="CancelHandledThisFrame"/> and leaves keys the
 /// screen took alone (a level's pause on Esc works only when no screen claims Esc).
@@ -42,6 +48,7 @@ public sealed class UiNavigator
 
     private readonly List<Button> _buttons = new();
     private readonly List<UiRect> _rects = new();
+    private readonly List<UiRect> _shown = new();
     private Vector2 _screen;
     private Button? _focused;
     private Canvas? _frontCanvas;
@@ -160,7 +167,7 @@ public sealed class UiNavigator
         {
             HandledInputThisFrame = true;
             _ringShown = true;
-            if (Focused is { } focused) Activate(focused);
+            if (Focused is { } focused) PressIfShown(focused);
             ShowFocus();
             return;
         }
@@ -322,12 +329,43 @@ public sealed class UiNavigator
 
     private static void Activate(Button button) => button.PressFromKeys();
 
+    private void PressIfShown(Button button)
+    {
+        int i = _buttons.IndexOf(button);
+        bool seen = i < 0 || (_shown[i].Width > 1f && _shown[i].Height > 1f);
+        if (ScrollOf(button) is { } scroll)
+        {
+            scroll.Reveal(button.RectTransform);
+            if (!seen) return;
+            scroll.FinishReveal();
+        }
+
+        Activate(button);
+    }
+
     private void SetFocus(Button? button)
     {
         if (ReferenceEquals(button, _focused)) return;
         if (_focused.IsAlive()) _focused.HasFocus = false;
         _focused = button;
-        if (button is not null) button.HasFocus = _ringShown;
+        if (button is null) return;
+        button.HasFocus = _ringShown;
+        // Only a player on the keys is following the focus; a mouse player's view stays where it was put.
+        if (_ringShown && ScrollOf(button) is { } scroll) scroll.Reveal(button.RectTransform);
+    }
+
+    /// <summary>The scroll view whose content holds <paramref name="button"/>, or null.</summary>
+    private static ScrollRect? ScrollOf(Button button)
+    {
+        for (var t = button.Transform.Parent; t is not null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is ScrollRect { IsActiveAndEnabled: true, Content: { } content } scroll && content.IsAlive() && button.Transform.IsChildOf(content.Transform))
+                    return scroll;
+        }
+
+        return null;
     }
 
     private Button? DefaultButton()
@@ -350,13 +388,14 @@ public sealed class UiNavigator
     {
         _buttons.Clear();
         _rects.Clear();
+        _shown.Clear();
         _frontCanvas = null;
         for (int i = sortedCanvases.Count - 1; i >= 0; i--)
         {
             var canvas = sortedCanvases[i];
             if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
             bool modal = false;
-            Collect(canvas.GameObject, alpha: 1f, blocks: true, interactable: true, ref modal);
+            Collect(canvas.GameObject, alpha: 1f, blocks: true, interactable: true, clipped: false, clip: default, ref modal);
             if (_buttons.Count > 0)
             {
                 _frontCanvas = canvas;
@@ -369,15 +408,19 @@ public sealed class UiNavigator
     }
 
     /// <summary>Walks a canvas in drawing order; a modal backdrop forgets the buttons drawn before it.</summary>
-    private void Collect(GameObject go, float alpha, bool blocks, bool interactable, ref bool modal)
+    private void Collect(GameObject go, float alpha, bool blocks, bool interactable, bool clipped, UiRect clip, ref bool modal)
     {
         if (!go.ActiveSelf) return;
         var comps = go.Components;
         Button? button = null;
+        bool masks = false;
         for (int i = 0; i < comps.Count; i++)
         {
             switch (comps[i])
             {
+                case RectMask { Enabled: true }:
+                    masks = true;
+                    break;
                 case CanvasGroup { Enabled: true } g:
                     alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
                     blocks = g.IgnoreParentGroups ? g.BlocksRaycasts : blocks && g.BlocksRaycasts;
@@ -393,21 +436,32 @@ public sealed class UiNavigator
         {
             _buttons.Clear();
             _rects.Clear();
+            _shown.Clear();
             modal = true;
         }
 
         if (button is not null && blocks && interactable && alpha > 0.01f && IsNavigable(button))
         {
             var rect = button.RectTransform.GetScreenRect();
-            if (rect.Width > 1f && rect.Height > 1f)
+            var shown = clipped ? rect.Intersect(clip) : rect;
+            bool inSight = shown.Width > 1f && shown.Height > 1f;
+            if (rect.Width > 1f && rect.Height > 1f && (inSight || ScrollOf(button) is not null))
             {
                 _buttons.Add(button);
                 _rects.Add(rect);
+                _shown.Add(shown);
             }
         }
 
+        if (masks && go.GetComponent<RectTransform>() is { } maskRect)
+        {
+            var own = maskRect.GetScreenRect();
+            clip = clipped ? clip.Intersect(own) : own;
+            clipped = true;
+        }
+
         var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, alpha, blocks, interactable, ref modal);
+        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, alpha, blocks, interactable, clipped, clip, ref modal);
     }
 
     private static bool IsNavigable(Button button) =>

@@ -50,6 +50,9 @@ public sealed class UiSystem : IEngineModule, IInputStage
     /// <summary>Keyboard and gamepad control of the screen in front; it runs right after the pointer's events.</summary>
     public UiNavigator Navigator { get; } = new();
 
+    /// <summary>Set by a host that draws text, so a layout can be checked with the real fonts; null without one.</summary>
+    public ITextMeasurer? TextMeasurer { get; set; }
+
     /// <summary>The focus ring the host draws over the canvases this frame, if any.</summary>
     public UiFocusRing? FocusRing => Navigator.Ring;
 

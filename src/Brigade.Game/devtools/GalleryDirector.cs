@@ -21,6 +21,12 @@ public sealed class GalleryDirector : Behaviour
 
     public string folder = "";
 
+    /// <summary>Only the main screens, at the window sizes the layout is made for.</summary>
+    public bool layoutOnly;
+
+    /// <summary>The largest and the smallest window the screens are laid out for.</summary>
+    public static readonly (int Width, int Height)[] LayoutSizes = [(2560, 1440), (500, 700)];
+
     [NonSerialized] private int _count;
 
     /// <summary>Pictures asked for so far.</summary>
@@ -29,12 +35,13 @@ public sealed class GalleryDirector : Behaviour
     /// <summary>True once every picture was taken.</summary>
     public bool Finished { get; private set; }
 
-    public static GalleryDirector Install(string folder)
+    public static GalleryDirector Install(string folder, bool layoutOnly = false)
     {
         var go = new GameObject("Gallery");
         DontDestroyOnLoad(go);
         var director = go.AddComponent<GalleryDirector>();
         director.folder = folder;
+        director.layoutOnly = layoutOnly;
         // A known country keeps the run off the network's country look-up.
         if (Prefs.GetString(Ads.COUNTRY_CODE_KEY, "").Length == 0) Prefs.SetString(Ads.COUNTRY_CODE_KEY, "de");
         return director;
@@ -44,7 +51,74 @@ public sealed class GalleryDirector : Behaviour
     {
         Directory.CreateDirectory(folder);
         Log.Info($"The gallery goes to {folder}.");
-        StartCoroutine(Walk());
+        StartCoroutine(layoutOnly ? LayoutWalk() : Walk());
+    }
+
+    /// <summary>
+    /// The warm-up, the settings, the shop, the missions and a won level's result in each layout size:
+    /// a picture of each and a line saying whether its layout holds ("layout: 2560x1440 shop: ok").
+    /// </summary>
+    private IEnumerator LayoutWalk()
+    {
+        yield return Until(() => Gameplay.Instance is { State: Gameplay.GameState.WarmUp });
+        foreach (var (width, height) in LayoutSizes)
+        {
+            WindowCapture.Current.RequestWindowSize(width, height);
+            yield return Until(() => Screen.Width == width && Screen.Height == height, 120);
+            string size = string.Create(CultureInfo.InvariantCulture, $"{width}x{height}");
+            yield return Load(1);
+            yield return Shot(size, "warmup");
+
+            if (FindObjectOfType<PauseMenu>() is { } menu)
+            {
+                menu.Open();
+                menu.OpenSettings();
+                yield return Until(() => FindObjectOfType<SettingsScreen>() is not null, 120);
+                yield return Frames(20);
+                yield return Shot(size, "settings");
+                SceneMaster.Instance?.CloseScene(SceneID.Settings);
+                yield return Frames(10);
+                menu.Resume();
+                yield return Frames(5);
+            }
+
+            SceneMaster.Instance?.OpenScene(SceneID.Shop);
+            yield return Frames(50);
+            yield return Shot(size, "shop");
+            SceneMaster.Instance?.CloseScene(SceneID.Shop);
+            yield return Frames(20);
+
+            if (Achievement.Instance is { } missions)
+            {
+                missions.OpenMenu();
+                yield return Frames(30);
+                yield return Shot(size, "missions");
+                missions.CloseMenu();
+                yield return Frames(10);
+            }
+
+            yield return Load(1);
+            var gameplay = Gameplay.Instance!;
+            gameplay.Play();
+            yield return null;
+            foreach (var target in gameplay.targets) target.ChangeVolume(0f);
+            if (gameplay.targets.Count > 0) gameplay.OnFireStop(gameplay.targets[0]);
+            // The panel pops in, the coins count up and the board climbs.
+            yield return Seconds(3.5f);
+            yield return Shot(size, "result");
+        }
+
+        Finished = true;
+        Log.Info($"The gallery wrote {_count} pictures.");
+        Application.Quit();
+    }
+
+    private IEnumerator Shot(string size, string screen)
+    {
+        var faults = LayoutAudit.Check(UiSystem.Current);
+        if (faults.Count == 0) Log.Info($"layout: {size} {screen}: ok");
+        foreach (var fault in faults) Log.Info($"layout: {size} {screen}: {fault}");
+        yield return Picture($"layout-{size}-{screen}");
     }
 
     private IEnumerator Walk()

@@ -18,6 +18,9 @@ public sealed class NarrowFit : Behaviour
     /// <summary>False keeps the size and only moves the widget.</summary>
     public bool shrink = true;
 
+    /// <summary>The width that must fit, in canvas units; 0 takes the widget's own (a group that fills its parent names what it holds).</summary>
+    public float width;
+
     [NonSerialized] private Vector2 _wide;
     [NonSerialized] private bool _hasWide;
 
@@ -41,7 +44,7 @@ public sealed class NarrowFit : Behaviour
         float width = canvas.Size.X;
         rect.AnchoredPosition = width < narrowWidth ? _wide + narrowShift : _wide;
         if (!shrink) return;
-        float own = rect.SizeDelta.X;
+        float own = this.width > 0f ? this.width : rect.SizeDelta.X;
         float fit = own > 0f ? Math.Clamp((width - 2f * margin) / own, 0.3f, 1f) : 1f;
         var scale = new Vector3(fit, fit, 1f);
         if (Transform.LocalScale != scale) Transform.LocalScale = scale;

@@ -22,13 +22,24 @@ public static class ResultPanelBuilder
 
     private static readonly Vector4 Backdrop = new(0.05f, 0.08f, 0.12f, 0.45f);
 
+    /// <summary>The card with the ranking board beside it, in canvas units: what a narrow window must still hold.</summary>
+    public const float CardsWidth = 960f;
+
+    // Canvas units the backdrop reaches past each edge of the panel.
+    private const float BackdropReach = 4000f;
+
     /// <summary>Where the coins earned stand, from the window's centre in canvas units: the card's centre, down to its earned line.</summary>
     public static readonly Vector2 EarnedCentre = new(0f, -50f - 240f + 160f);
 
     public static ResultUI Build(Transform parent)
     {
         var root = UiKit.Fill(PANEL_NAME, parent);
-        root.GameObject.AddComponent<Image>().Color = Backdrop;
+        // The card and the board beside it shrink together in a narrow window; the backdrop reaches far
+        // past the panel's edges so that, shrunk with it, it still dims the whole window.
+        root.GameObject.AddComponent<NarrowFit>().width = CardsWidth;
+        var backdrop = UiKit.Fill("Backdrop", root.Transform);
+        backdrop.Stretch(new Vector2(-BackdropReach), new Vector2(-BackdropReach));
+        backdrop.GameObject.AddComponent<Image>().Color = Backdrop;
         // Opaque and a little low, so the chapter bar that comes back at the end stays readable above it.
         var card = UiKit.Panel("Card", root.Transform, new Vector2(0.5f), new Vector2(0f, -50f), new Vector2(560f, 480f), UiColors.White, out var face);
 

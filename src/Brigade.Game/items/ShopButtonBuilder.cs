@@ -10,6 +10,9 @@ public static class ShopButtonBuilder
 
     private static readonly Vector2 Size = new(150f, 200f);
 
+    /// <summary>Canvas widths below which the button and the centred upgrade row would meet.</summary>
+    public const float NarrowWidth = 1270f;
+
     public static ShopButton Build(Transform canvas)
     {
         var go = new GameObject(NAME + "Root", canvas);
@@ -18,6 +21,11 @@ public static class ShopButtonBuilder
         rect.Stretch();
         var shop = go.AddComponent<ShopButton>();
         var button = UiKit.CardButton(NAME, rect.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-22f, 28f), Size, UiKit.PanelColor, shop.OpenShop);
+        // Where the window is too narrow for it beside the upgrade cards, it stands above their right end.
+        var fit = button.GameObject.AddComponent<NarrowFit>();
+        fit.shrink = false;
+        fit.narrowWidth = NarrowWidth;
+        fit.narrowShift = new Vector2(0f, UpgradePanelBuilder.RowHeight + 16f);
         var icon = UiKit.Rect("Icon", button.Transform, UiKit.Top, UiKit.Top, new Vector2(0f, -10f), new Vector2(120f)).GameObject.AddComponent<Image>();
         icon.Sprite = OutfitPreviews.Preview(OutfitItem.Instance?.Current ?? "");
         icon.PreserveAspect = true;

@@ -237,6 +237,8 @@ public class ShopScene : Scene
         pageCount = content.IsAlive() ? Math.Max(1, content.Transform.ChildCount) : 1;
         // One page has nowhere to snap to and no arrows; the distance between pages is then 0.
         interval = pageCount > 1 ? 1f / (pageCount - 1) : 0f;
+        // A cell the keys or the pad move onto slides in a whole page at a time.
+        if (scroll.IsAlive()) scroll.SnapStep = interval;
         UpdateIndicators(scroll.IsAlive() ? scroll.HorizontalNormalizedPosition : 0f);
     }
 
@@ -290,7 +292,14 @@ public class ShopScene : Scene
     protected override void Update()
     {
         if (!scroll.IsAlive() || pageCount < 2) return;
-        FollowKeyFocus();
+        // The view is sliding a focused cell's page in; snapping now would pull it back.
+        if (scroll.IsRevealing)
+        {
+            _wantedPage = -1;
+            UpdateIndicators(scroll.HorizontalNormalizedPosition);
+            return;
+        }
+
         if (IsPressed())
         {
             _wantedPage = -1;
@@ -307,15 +316,6 @@ public class ShopScene : Scene
         float next = p + (target * interval - p) * t;
         scroll.HorizontalNormalizedPosition = next;
         UpdateIndicators(scroll.HorizontalNormalizedPosition);
-    }
-
-    /// <summary>A cell the keys or the pad moved the focus to is slid into view.</summary>
-    private void FollowKeyFocus()
-    {
-        var navigator = UiSystem.Current.Navigator;
-        if (!navigator.HandledInputThisFrame || navigator.Focused is not { } focused || scroll!.Content is not { } content) return;
-        int page = PageOf(focused.Transform, content.Transform);
-        if (page >= 0 && page != CurrentPage && page != _wantedPage) GoToPage(page);
     }
 
     private void UpdateIndicators(float position)

@@ -46,6 +46,8 @@ public static class MissionMenuBuilder
         UiKit.Dim("Backdrop", menu.Transform);
         // Opaque, so the warm-up screen's cards never read through the rows.
         var card = UiKit.Card("MissionCard", menu.Transform, UiKit.Middle, UiKit.Middle, new Vector2(0f, -20f), CardSize, UiColors.White);
+        // In a narrow window the card shrinks so its close button, standing out at the corner, stays whole.
+        card.GameObject.AddComponent<NarrowFit>().width = CardSize.X + 48f;
         UiKit.Label("Title", card.Transform, UiKit.Top, UiKit.Top, new Vector2(0f, -26f), new Vector2(CardSize.X, 56f),
             "DAILY MISSIONS", 42, UiKit.TextColor, TextAnchor.MiddleCenter, bold: true);
         for (int i = 0; i < ROWS; i++) Row(card.Transform, i, gemTarget, service);

@@ -9,7 +9,7 @@ public static class RivalNames
     public const string FALLBACK_LOCALE = "en";
 
     /// <summary>Longest name a row has room for; longer ones keep the first name and the last name's initial.</summary>
-    public const int MAX_LENGTH = 16;
+    public const int MAX_LENGTH = 14;
 
     private sealed class Cache
     {

@@ -14,6 +14,9 @@ public static class UpgradePanelBuilder
     public const string SHORT_OF_COINS = "Not enough coins!";
 
     private static readonly Vector2 CardSize = new(210f, 200f);
+
+    /// <summary>The row's height above its bottom margin, in canvas units.</summary>
+    public static float RowHeight => CardSize.Y + BottomMargin;
     private static readonly Vector2 FaceSize = new(176f, 60f);
     private const float Gap = 26f;
     private const float BottomMargin = 28f;

@@ -162,6 +162,34 @@ public class ScrollRectTests : IDisposable
     }
 
     [Fact]
+    public void A_vertical_view_drags_up_and_down_starts_at_its_top_and_leaves_x_alone()
+    {
+        var canvas = UiScene.Canvas(_host);
+        var view = UiScene.Box("View", canvas, 100, 100, 200, 300);
+        view.GameObject.AddComponent<RectMask>();
+        var content = UiScene.Box("Content", view, 0, 0, 200, 1000).RectTransform;
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Vertical = true;
+        scroll.MovementType = ScrollMovementType.Clamped;
+        _host.Step();
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition);
+
+        // Dragging up pulls the lower part of the column into view.
+        _host.Input.Drag(new Vector2(200, 350), new Vector2(210, 150), frames: 8);
+        _host.Step(60);
+        Assert.True(content.AnchoredPosition.Y > 100f, $"the content stands at {content.AnchoredPosition}");
+        Assert.Equal(0f, content.AnchoredPosition.X);
+        Assert.InRange(scroll.VerticalNormalizedPosition, 0f, 0.99f);
+
+        scroll.VerticalNormalizedPosition = 0f;
+        Assert.Equal(700f, content.AnchoredPosition.Y, 1);
+        _host.Input.Drag(new Vector2(200, 150), new Vector2(200, 390), frames: 8);
+        _host.Step(60);
+        Assert.True(content.AnchoredPosition.Y < 700f - 100f);
+    }
+
+    [Fact]
     public void A_nan_position_is_refused_with_a_warning()
     {
         var (scroll, content) = Build(1200);

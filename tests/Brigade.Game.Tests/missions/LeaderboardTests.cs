@@ -187,8 +187,8 @@ public class LeaderboardTests : IDisposable
     [Theory]
     [InlineData("Ana Lima", "Ana Lima")]
     [InlineData("Francisco Javier Cervantes", "Francisco C.")]
-    [InlineData("Boylakutlutarkanbey Aybar", "Boylakutlutar A.")]
-    [InlineData("Wolfeschlegelsteinhausen", "Wolfeschlegel")]
+    [InlineData("Boylakutlutarkanbey Aybar", "Boylakutlut A.")]
+    [InlineData("Wolfeschlegelsteinhausen", "Wolfeschleg")]
     public void A_name_too_long_for_its_row_keeps_the_first_name_and_an_initial(string full, string shown) =>
         Assert.Equal(shown, RivalNames.Fit(full));
 

@@ -4,13 +4,18 @@ namespace Brigade.Window.Tests;
 
 /// <summary>
 /// The X display window tests draw on: the session's own when DISPLAY is set, else an Xvfb started on
-/// a free display number and stopped, by its process id, when the tests are done.
+/// a free display number and stopped, by its process id, when the tests are done. A second, large
+/// screen is there for the windows of the largest layout.
 /// </summary>
 public sealed class DisplayFixture : IDisposable
 {
+    public const string LargeScreen = "2560x1440x24";
+
     private readonly object _gate = new();
     private Process? _xvfb;
+    private Process? _largeXvfb;
     private string? _display;
+    private string? _largeDisplay;
 
     /// <summary>The DISPLAY value for child processes; starts Xvfb on first use if needed.</summary>
     public string Display
@@ -19,7 +24,19 @@ public sealed class DisplayFixture : IDisposable
         {
             lock (_gate)
             {
-                return _display ??= Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } own ? own : StartXvfb();
+                return _display ??= Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } own ? own : StartXvfb("1280x720x24", out _xvfb);
+            }
+        }
+    }
+
+    /// <summary>A display whose screen holds a 2560×1440 window; the session's own when DISPLAY is set.</summary>
+    public string LargeDisplay
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _largeDisplay ??= Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } own ? own : StartXvfb(LargeScreen, out _largeXvfb);
             }
         }
     }
@@ -28,7 +45,7 @@ public sealed class DisplayFixture : IDisposable
     /// Lets Xvfb choose a free display itself (-displayfd): it writes the number to its standard output
     /// once it accepts connections, so there is no race with other servers and no lock files to read.
     /// </summary>
-    private string StartXvfb()
+    private static string StartXvfb(string screen, out Process? started)
     {
         var xvfb = ToolPath.Find("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed");
         var start = new ProcessStartInfo(xvfb)
@@ -37,7 +54,7 @@ public sealed class DisplayFixture : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" }) start.ArgumentList.Add(a);
         var process = Process.Start(start)!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
@@ -49,7 +66,7 @@ public sealed class DisplayFixture : IDisposable
             throw new InvalidOperationException("Xvfb did not report its display");
         }
 
-        _xvfb = process;
+        started = process;
         return $":{display}";
     }
 
@@ -57,24 +74,28 @@ public sealed class DisplayFixture : IDisposable
     {
         lock (_gate)
         {
-            if (_xvfb is { } p)
-            {
-                try
-                {
-                    if (!p.HasExited)
-                    {
-                        p.Kill();
-                        p.WaitForExit(5000);
-                    }
-                }
-                catch (InvalidOperationException)
-                {
-                    // Already gone.
-                }
+            Stop(ref _xvfb);
+            Stop(ref _largeXvfb);
+        }
+    }
 
-                p.Dispose();
-                _xvfb = null;
+    private static void Stop(ref Process? xvfb)
+    {
+        if (xvfb is not { } p) return;
+        try
+        {
+            if (!p.HasExited)
+            {
+                p.Kill();
+                p.WaitForExit(5000);
             }
         }
+        catch (InvalidOperationException)
+        {
+            // Already gone.
+        }
+
+        p.Dispose();
+        xvfb = null;
     }
 }

@@ -43,7 +43,10 @@ public static class ShopSceneBuilder
         root.GameObject.SetActive(false);
         var screen = root.GameObject.AddComponent<ShopScene>();
         UiKit.Dim("Backdrop", root.Transform);
-        var card = UiKit.Card("ShopCard", root.Transform, UiKit.Middle, UiKit.Middle, new Vector2(0f, -40f), CardSize, UiKit.PanelColor).Transform;
+        var cardRect = UiKit.Card("ShopCard", root.Transform, UiKit.Middle, UiKit.Middle, new Vector2(0f, -40f), CardSize, UiKit.PanelColor);
+        // A narrow window shows the whole card, smaller, rather than a middle cut out of it.
+        cardRect.GameObject.AddComponent<NarrowFit>();
+        var card = cardRect.Transform;
         UiKit.Label("Title", card, UiKit.TopLeft, UiKit.TopLeft, new Vector2(36f, -14f), new Vector2(320f, 56f), "OUTFITS", 44, UiKit.TextColor, TextAnchor.MiddleLeft, bold: true);
         var close = UiKit.CardButton(CLOSE, card, UiKit.TopRight, new Vector2(0.5f), new Vector2(-46f, -42f), new Vector2(64f), UiKit.Accent, screen.Close);
         close.IsCancel = true;
