@@ -168,7 +168,12 @@ public sealed class RaylibHost
             // A replay gives the game its recorded frame times; the figures are the real ones.
             if (_options.MeasureFrame?.Invoke() ?? true) Stats.Record(realDt * 1000.0, allocated);
             // The first frame compiles shaders and uploads the scene; the game should not see that as lag.
-            if (frames == 0) last = watch.Elapsed.TotalSeconds - firstFrame;
+            if (frames == 0)
+            {
+                last = watch.Elapsed.TotalSeconds - firstFrame;
+                _options.FirstFrameShown?.Invoke();
+            }
+
             frames++;
             if (lastFrame) break;
         }
