@@ -37,9 +37,26 @@ public sealed class RaylibHost
     /// resources can be made from then on), runs until the window closes, the game quits or the frame
     /// budget is spent, then shuts the engine down. Returns the process exit code.
     /// </summary>
-    public int Run(Action? opened = null)
+    /// <param name="readying">
+    /// Work on the engine running on another thread (the game's content being built) while the window
+    /// opens: opening a window takes a good share of a cold start, and nothing of it needs the engine.
+    /// The host touches the engine only once this is done; its exception comes out of <c>Run</c>.
+    /// </param>
+    public int Run(Action? opened = null, Task? readying = null)
     {
-        if (!Open())
+        bool open = OpenWindow();
+        try
+        {
+            readying?.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            if (open) CloseWindow();
+            RaylibLog.Detach();
+            throw;
+        }
+
+        if (!open)
         {
             RaylibLog.Detach();
             _engine.Shutdown();
@@ -47,6 +64,7 @@ public sealed class RaylibHost
             return NoWindowExitCode;
         }
 
+        AttachToEngine();
         try
         {
             opened?.Invoke();
@@ -63,8 +81,11 @@ public sealed class RaylibHost
 
     public const string NoWindowLine = "Brigade could not open a window (no usable display); run it on a desktop, or pass --headless.";
 
-    /// <summary>False when the windowing layer could not start; nothing of the window may be touched then.</summary>
-    private bool Open()
+    /// <summary>
+    /// False when the windowing layer could not start; nothing of the window may be touched then.
+    /// Touches nothing of the engine but its logger, which is safe from any thread.
+    /// </summary>
+    private bool OpenWindow()
     {
         if (!X11Probe.CanOpenDisplay(out _noWindowReason)) return false;
         RaylibLog.Attach(_engine.Logger);
@@ -78,6 +99,11 @@ public sealed class RaylibHost
         // Escape belongs to the game (back, close a panel), not to raylib's quit shortcut.
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(_options.TargetFps);
+        return true;
+    }
+
+    private void AttachToEngine()
+    {
         OpenAudio();
         // Start-up lines (GL version, device, formats) are worth keeping; a line per texture or mesh
         // loaded and freed afterwards is not, and formatting them would cost the frame.
@@ -87,7 +113,6 @@ public sealed class RaylibHost
         _module = new WindowModule(_engine, Stats);
         _module.Scene.BatchStaticGeometry = _options.BatchStaticGeometry;
         _engine.AddModule(_module);
-        return true;
     }
 
     private void OpenAudio()

@@ -96,21 +96,18 @@ public static class Program
             return 2;
         }
 
-        if (!options.Showcase)
+        // In a window the game's content is built on a thread of its own while the window opens; the
+        // level editor must know first whether its file reads.
+        Task? readying = null;
+        if (!options.Showcase && !options.Headless && editPath is null)
         {
-            GameSetup.Register(engine, new GameSetupOptions
-            {
-                Desktop = !options.Headless,
-                Autoplay = options.Autoplay,
-                AutoplayLevels = options.Levels,
-                Developer = IsDeveloperBuild,
-                EditLevel = editPath,
-                RecordOpenedTo = options.RecordOpenedTo,
-                Assist = options.Assist,
-            });
+            readying = Task.Factory.StartNew(() => SetUp(engine, options, editPath, replay), CancellationToken.None,
+                TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
+        else if (!options.Showcase)
+        {
+            SetUp(engine, options, editPath, replay);
             if (editPath is not null && EditorSession.Current.Level is null) return 2;
-            // The simulated advertisements keep time on threads of their own, which no replay can repeat.
-            if (replay is not null && (options.RecordPath is not null || options.ReplayPath is not null)) AdsPlatform.Current.Sdk = null;
         }
 
         if (options.Headless && replay is not null) replay.Attach(engine, null);
@@ -156,21 +153,21 @@ public static class Program
         // Ctrl+C or a polite kill closes like the close button: quit notices and the save still happen.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
-        if (!options.Showcase)
-        {
-            // The settings screen's fullscreen switch and F11 keep each other in step.
-            var windowMode = WindowMode.Current;
-            windowMode.FullscreenRequested += host.RequestFullscreen;
-            host.FullscreenChanged += windowMode.ReportFullscreen;
-            if (windowMode.Fullscreen) host.RequestFullscreen(true);
-        }
-
         GalleryDirector? gallery = null;
         int code = host.Run(() =>
         {
+            if (!options.Showcase)
+            {
+                // The settings screen's fullscreen switch and F11 keep each other in step.
+                var windowMode = WindowMode.Current;
+                windowMode.FullscreenRequested += host.RequestFullscreen;
+                host.FullscreenChanged += windowMode.ReportFullscreen;
+                if (windowMode.Fullscreen) host.RequestFullscreen(true);
+            }
+
             OpenFirstScene(engine, options);
             if (options.Gallery is { } folder) gallery = GalleryDirector.Install(Path.GetFullPath(folder));
-        });
+        }, readying);
         if (options.Bench) BenchReport.Print(host.Stats, options.Showcase ? BenchReport.WarmupSeconds : 0);
         if (gallery is not null && !gallery.Finished)
         {
@@ -191,6 +188,22 @@ public static class Program
             context.Cancel = true;
             host.RequestClose();
         }
+    }
+
+    private static void SetUp(GameEngine engine, ProgramOptions options, string? editPath, ReplayRun? replay)
+    {
+        GameSetup.Register(engine, new GameSetupOptions
+        {
+            Desktop = !options.Headless,
+            Autoplay = options.Autoplay,
+            AutoplayLevels = options.Levels,
+            Developer = IsDeveloperBuild,
+            EditLevel = editPath,
+            RecordOpenedTo = options.RecordOpenedTo,
+            Assist = options.Assist,
+        });
+        // The simulated advertisements keep time on threads of their own, which no replay can repeat.
+        if (replay is not null && (options.RecordPath is not null || options.ReplayPath is not null)) AdsPlatform.Current.Sdk = null;
     }
 
     private static void WarmUp(string? assets, int levels)
