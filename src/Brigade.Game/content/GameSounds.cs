@@ -1,5 +1,5 @@
 /// <summary>
-/// The game's sounds, made from code at start-up and registered as "Sounds/&lt;name&gt;": a bright
+/// The game's sounds, made from code once per run (ahead, on a worker thread, in a window) and registered as "Sounds/&lt;name&gt;": a bright
 /// arpeggio for a win, a falling pair for a loss, a sparkle for pickups, a click-pop for upgrades, a rising whoosh for fever,
 /// a thunk for the end of the hose, and a soft looping hiss for the nozzle.
 /// </summary>
@@ -15,11 +15,12 @@ public static class GameSounds
     public const string Fever = "fever";
     public const string HoseEnd = "hose-end";
 
-    public static void Register(AssetRegistry assets)
-    {
-        foreach (var (name, make) in Recipes())
-            assets.RegisterFactory(Folder + "/" + name, () => make(name));
-    }
+    private static readonly ClipRecipeBook Book = new(Recipes());
+
+    public static void Register(AssetRegistry assets) => Book.RegisterIn(assets, Folder);
+
+    /// <summary>Makes every sound on a worker thread, so none is made in the frame that first plays it.</summary>
+    public static Task MakeAhead() => Book.MakeAhead();
 
     private static IEnumerable<(string Name, Func<string, AudioClip> Make)> Recipes()
     {
