@@ -9,6 +9,16 @@ public static class GameSetup
     public static void Register(GameEngine engine, GameSetupOptions options)
     {
         engine.MakeCurrent();
+        if (options.Desktop)
+        {
+            // The first level scene starts both tracks and builds the leaderboard with its flags and
+            // rivals: worker threads make them while the rest starts, so the first frame waits for none.
+            _ = GameMusic.MakeAhead();
+            _ = CountryFlags.PaintAhead();
+            _ = RivalNames.Prepare(CountryFlags.All.Select(c => c.Locale));
+            _ = GameSounds.MakeAhead();
+        }
+
         GameSounds.Register(engine.Assets);
         GameContent.Register();
         ArenaPreviews.Register();
