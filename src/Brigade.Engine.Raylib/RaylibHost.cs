@@ -87,7 +87,9 @@ public sealed class RaylibHost
     /// </summary>
     private bool OpenWindow()
     {
-        if (!X11Probe.CanOpenDisplay(out _noWindowReason)) return false;
+        // Held until the window is up: see X11Probe.Hold.
+        using var display = X11Probe.Hold(out _noWindowReason);
+        if (_noWindowReason.Length > 0) return false;
         RaylibLog.Attach(_engine.Logger);
         // Always-run: raylib would otherwise block inside EndDrawing while minimised, and the host
         // wants to keep ticking (slowly) so the game stays in charge of its pause.

@@ -35,8 +35,13 @@ public static class Program
             return 2;
         }
 
-        // Asked before anything is logged, so a run without a usable display says one line only.
-        if (!options.Headless && !X11Probe.CanOpenDisplay(out var noDisplay))
+        // Asked before anything is logged, so a run without a usable display says one line only; the
+        // connection is kept for the run, so a display with no other client never resets under the window.
+        X11DisplayHold? display = null;
+        string noDisplay = "";
+        if (!options.Headless) display = X11Probe.Hold(out noDisplay);
+        using var heldDisplay = display;
+        if (noDisplay.Length > 0)
         {
             Console.Error.WriteLine($"{RaylibHost.NoWindowLine} ({noDisplay})");
             return RaylibHost.NoWindowExitCode;
