@@ -91,6 +91,8 @@ public sealed class RaylibHost
         using var display = X11Probe.Hold(out _noWindowReason);
         if (_noWindowReason.Length > 0) return false;
         RaylibLog.Attach(_engine.Logger);
+        // The UI's glyphs need no window: a worker rasterises them while it opens.
+        FontSet.RasteriseAhead();
         // Always-run: raylib would otherwise block inside EndDrawing while minimised, and the host
         // wants to keep ticking (slowly) so the game stays in charge of its pause.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
