@@ -11,10 +11,13 @@ public static class GameSetup
         engine.MakeCurrent();
         if (options.Desktop)
         {
-            // The first level scene starts both tracks and builds the leaderboard with its flags and
-            // rivals: worker threads make them while the rest starts, so the first frame waits for none.
+            // The first level scene starts both tracks and builds the level screen's pictures and the
+            // leaderboard with its flags and rivals: worker threads make them while the rest starts,
+            // so the first frame waits for none of it.
             _ = GameMusic.MakeAhead();
             _ = CountryFlags.PaintAhead();
+            _ = UiIcons.PaintAhead();
+            _ = EdgeArrowSprites.PaintAhead();
             _ = RivalNames.Prepare(CountryFlags.All.Select(c => c.Locale));
             _ = GameSounds.MakeAhead();
         }
