@@ -143,7 +143,7 @@ public sealed class UiPainter
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
     }
 
-    private static float PolygonDistance(Vector2 p, Vector2[] points)
+    internal static float PolygonDistance(Vector2 p, Vector2[] points)
     {
         float best = float.MaxValue;
         bool inside = false;

@@ -185,6 +185,24 @@ public class LeaderboardTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Rival_names_are_the_same_whether_their_lists_are_still_loading_ahead_or_have_loaded(bool waitForLoading)
+    {
+        var locales = CountryFlags.All.Select(c => c.Locale).ToArray();
+        string[] Names()
+        {
+            using var host = new HeadlessHost(seed: 11);
+            return locales.SelectMany(l => Enumerable.Range(0, 3).Select(_ => RivalNames.Next(l))).ToArray();
+        }
+
+        var expected = Names();
+        var loading = RivalNames.Prepare(locales);
+        if (waitForLoading) await loading.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(expected, Names());
+    }
+
+    [Theory]
     [InlineData("Ana Lima", "Ana Lima")]
     [InlineData("Francisco Javier Cervantes", "Francisco C.")]
     [InlineData("Boylakutlutarkanbey Aybar", "Boylakutlutar A.")]
