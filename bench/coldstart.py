@@ -15,6 +15,8 @@ then, without a display:
 
     xvfb-run -a -s "-screen 0 1920x1080x24" python3 bench/coldstart.py --game out/game --bare out/bare
 
+(--game twice times two builds, say before and after a change, in the same rounds.)
+
 The file system cache is kept warm (one untimed start of each first) unless --drop-caches is given,
 which needs root and empties the whole machine's cache before every timed start.
 """
@@ -50,10 +52,10 @@ def start_to_first_frame(command, env, drop_caches):
 
 def main():
     parser = argparse.ArgumentParser(description=__doc__.split("\n\n")[0])
-    parser.add_argument("--game", required=True, help="folder of the published game (holds Brigade.dll)")
+    parser.add_argument("--game", required=True, action="append",
+                        help="folder of a published game (holds Brigade.dll); give it twice to time two builds in the same rounds")
     parser.add_argument("--bare", required=True, help="folder of the published bare program (holds Brigade.BareWindow.dll)")
     parser.add_argument("--runs", type=int, default=7, help="timed starts of each (default 7)")
-    parser.add_argument("--data-dir", help="the game's data folder (default: a fresh one, given a save by the untimed start)")
     parser.add_argument("--sound", action="store_true", help="let the game open the sound device, as a player's does (default --mute)")
     parser.add_argument("--drop-caches", action="store_true", help="empty the file system cache before every timed start (root)")
     args = parser.parse_args()
@@ -61,32 +63,37 @@ def main():
         sys.exit("No DISPLAY: run under xvfb-run -a (see the top of this file).")
 
     env = dict(os.environ, LIBGL_ALWAYS_SOFTWARE="1")
-    data = args.data_dir or tempfile.mkdtemp(prefix="coldstart-")
-    game = ["dotnet", os.path.join(args.game, "Brigade.dll"), "--frames", "1", "--bench", "--data-dir", data]
-    if not args.sound:
-        game.append("--mute")
-    bare = ["dotnet", os.path.join(args.bare, "Brigade.BareWindow.dll"), "--frames", "1"]
+    programs = []
+    for folder in args.game:
+        # Each build its own data folder, given the save a returning player has by the untimed start.
+        command = ["dotnet", os.path.join(folder, "Brigade.dll"), "--frames", "1", "--bench", "--data-dir", tempfile.mkdtemp(prefix="coldstart-")]
+        if not args.sound:
+            command.append("--mute")
+        programs.append((folder, command, []))
+    programs.append(("bare", ["dotnet", os.path.join(args.bare, "Brigade.BareWindow.dll"), "--frames", "1"], []))
 
-    # Untimed: fills the cache and gives the game the save a returning player has.
-    start_to_first_frame(game, env, False)
-    start_to_first_frame(bare, env, False)
+    # Untimed: fills the cache.
+    for _, command, _ in programs:
+        start_to_first_frame(command, env, False)
 
-    ours, theirs = [], []
     for i in range(args.runs):
-        # Who goes first swaps each round, so a drift in the machine's load falls on both alike.
-        order = [(game, ours), (bare, theirs)] if i % 2 == 0 else [(bare, theirs), (game, ours)]
-        for command, into in order:
-            into.append(start_to_first_frame(command, env, args.drop_caches))
-        print(f"run {i + 1}: game {ours[-1]:7.1f} ms   bare {theirs[-1]:7.1f} ms", flush=True)
+        # The order turns each round, so a drift in the machine's load falls on all alike.
+        for k in range(len(programs)):
+            _, command, times = programs[(i + k) % len(programs)]
+            times.append(start_to_first_frame(command, env, args.drop_caches))
+        print(f"run {i + 1}: " + "   ".join(f"{name} {times[-1]:7.1f} ms" for name, _, times in programs), flush=True)
 
-    g, b = statistics.median(ours), statistics.median(theirs)
-    pairs = statistics.median(o / t for o, t in zip(ours, theirs))
+    bare = programs[-1][2]
     cache = "dropped before each start" if args.drop_caches else "warm"
     print(f"start to first frame, median of {args.runs} (cache {cache}, sound {'on' if args.sound else 'off'}):")
-    print(f"  game {g:.1f} ms (min {min(ours):.1f}, max {max(ours):.1f})")
-    print(f"  bare {b:.1f} ms (min {min(theirs):.1f}, max {max(theirs):.1f})")
-    print(f"  ratio {g / b:.2f}x (median of pairwise ratios {pairs:.2f}x)")
-    print(f"  load {os.getloadavg()[0]:.2f} {os.getloadavg()[1]:.2f} {os.getloadavg()[2]:.2f} on {os.cpu_count()} processors")
+    for name, _, times in programs:
+        line = f"  {name}: {statistics.median(times):.1f} ms (min {min(times):.1f}, max {max(times):.1f})"
+        if times is not bare:
+            pairs = statistics.median(t / b for t, b in zip(times, bare))
+            line += f", {statistics.median(times) / statistics.median(bare):.2f}x bare (median of pairwise ratios {pairs:.2f}x)"
+        print(line)
+    load = os.getloadavg()
+    print(f"  load {load[0]:.2f} {load[1]:.2f} {load[2]:.2f} on {os.cpu_count()} processors")
 
 
 if __name__ == "__main__":
