@@ -5,7 +5,7 @@ public class ClipRecipeBookTests
     private static AudioClip Beep(string name) => SoundSynth.Tone(name, Waveform.Sine, 440f, 0.2f, sampleRate: 8000);
 
     [Fact]
-    public async Task A_clip_played_while_the_worker_still_makes_it_waits_for_that_one_and_plays()
+    public void A_clip_played_while_the_worker_still_makes_it_waits_for_that_one_and_plays()
     {
         int made = 0;
         using var started = new ManualResetEventSlim();
@@ -47,13 +47,13 @@ public class ClipRecipeBookTests
             Assert.Same(clip, Assets.Load<AudioClip>("Sounds/slow"));
         }
 
-        await ahead.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.True(SpinWait.SpinUntil(() => ahead.IsCompleted, TimeSpan.FromSeconds(10)));
         Assert.Same(ahead, book.MakeAhead());
         Assert.Equal(1, made);
     }
 
     [Fact]
-    public async Task A_recipe_that_fails_ahead_leaves_the_others_made_and_is_reported_when_the_game_asks()
+    public void A_recipe_that_fails_ahead_leaves_the_others_made_and_is_reported_when_the_game_asks()
     {
         var book = new ClipRecipeBook(
         [
@@ -61,7 +61,8 @@ public class ClipRecipeBookTests
             ("fine", Beep),
         ]);
 
-        await book.MakeAhead().WaitAsync(TimeSpan.FromSeconds(10));
+        var ahead = book.MakeAhead();
+        Assert.True(SpinWait.SpinUntil(() => ahead.IsCompleted, TimeSpan.FromSeconds(10)));
         Assert.True(book.IsMade("fine"));
 
         using var host = new HeadlessHost();

@@ -187,19 +187,19 @@ public class LeaderboardTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public async Task Rival_names_are_the_same_whether_their_lists_are_still_loading_ahead_or_have_loaded(bool waitForLoading)
+    public void Rival_names_are_the_same_whether_their_lists_are_still_loading_ahead_or_have_loaded(bool waitForLoading)
     {
         var locales = CountryFlags.All.Select(c => c.Locale).ToArray();
-        string[] Names()
+        string[] Names(bool ahead)
         {
             using var host = new HeadlessHost(seed: 11);
+            // Loading ahead happens inside a seeded run, as the game does it, so a draw from the run's random source would show.
+            if (ahead && RivalNames.Prepare(locales) is var loading && waitForLoading)
+                Assert.True(SpinWait.SpinUntil(() => loading.IsCompleted, TimeSpan.FromSeconds(30)));
             return locales.SelectMany(l => Enumerable.Range(0, 3).Select(_ => RivalNames.Next(l))).ToArray();
         }
 
-        var expected = Names();
-        var loading = RivalNames.Prepare(locales);
-        if (waitForLoading) await loading.WaitAsync(TimeSpan.FromSeconds(30));
-        Assert.Equal(expected, Names());
+        Assert.Equal(Names(ahead: false), Names(ahead: true));
     }
 
     [Theory]

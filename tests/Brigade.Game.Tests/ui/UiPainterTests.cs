@@ -67,10 +67,11 @@ public class UiPainterTests
     }
 
     [Fact]
-    public async Task A_picture_painted_on_a_worker_makes_the_same_sprite_as_one_painted_where_it_is_asked_for()
+    public void A_picture_painted_on_a_worker_makes_the_same_sprite_as_one_painted_where_it_is_asked_for()
     {
         var picture = new PaintedPicture("Dot", 16, () => new UiPainter(16).Circle(new Vector2(0.5f), 0.3f, Red));
-        await PaintedPicture.PaintAhead([picture]).WaitAsync(TimeSpan.FromSeconds(10));
+        var painting = PaintedPicture.PaintAhead([picture]);
+        Assert.True(SpinWait.SpinUntil(() => painting.IsCompleted, TimeSpan.FromSeconds(10)));
 
         using var host = new HeadlessHost();
         var sprite = picture.ToSprite();
