@@ -153,7 +153,11 @@ public static class Program
             FrameTime = replay?.Player is not null ? replay.NextFrameTime : options.Gallery is not null ? static _ => 1.0 / 60.0 : null,
             // The game's figures are those of play, not of its screens.
             MeasureFrame = options.Bench && !options.Showcase ? static () => Gameplay.Instance is { IsPlaying: true } : null,
-            FirstFrameShown = () => StartupReport.FirstFrame(engine.Logger, options.Bench),
+            FirstFrameShown = () =>
+            {
+                StartupReport.FirstFrame(engine.Logger, options.Bench);
+                if (!options.Showcase) GameSetup.FirstFrameShown();
+            },
         });
         // Ctrl+C or a polite kill closes like the close button: quit notices and the save still happen.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);

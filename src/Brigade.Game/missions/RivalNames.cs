@@ -38,8 +38,8 @@ public static class RivalNames
     }
 
     /// <summary>
-    /// Loads the generator's data for <paramref name="locales"/> on a worker thread, so neither the
-    /// scene being built nor the first board of a run waits for it; a name asked for before it is
+    /// Loads the generator's data for <paramref name="locales"/> on a worker thread, so the first
+    /// board of a run does not wait for it in the frame the level is won; a name asked for before it is
     /// done loads what it needs itself. Draws nothing from any random source, so a seeded run meets
     /// the same rivals whether or not this ran, or finished.
     /// </summary>
