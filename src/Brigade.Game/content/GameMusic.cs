@@ -1,6 +1,6 @@
 /// <summary>
-/// The game's two background tracks, made from code with the sound synthesiser once per process (ahead, on a worker thread, in a window)
-/// and registered as "Sounds/&lt;name&gt;": a bright, bouncing loop for play and a calm, slower one for
+/// The game's two background tracks, made from code with the sound synthesiser once per process
+/// (ahead, on a worker thread, in a window) and registered as "Sounds/&lt;name&gt;": a bright, bouncing loop for play and a calm, slower one for
 /// the screens between. Both loop seamlessly: whole bars, every note ending inside its bar.
 /// </summary>
 public static class GameMusic

@@ -1,6 +1,6 @@
 /// <summary>
-/// The game's sounds, made from code once per process (ahead, on a worker thread, in a window) and registered as "Sounds/&lt;name&gt;": a bright
-/// arpeggio for a win, a falling pair for a loss, a sparkle for pickups, a click-pop for upgrades, a rising whoosh for fever,
+/// The game's sounds, made from code once per process (ahead, on a worker thread, in a window) and
+/// registered as "Sounds/&lt;name&gt;": a bright arpeggio for a win, a falling pair for a loss, a sparkle for pickups, a click-pop for upgrades, a rising whoosh for fever,
 /// a thunk for the end of the hose, and a soft looping hiss for the nozzle.
 /// </summary>
 public static class GameSounds

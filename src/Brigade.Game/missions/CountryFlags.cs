@@ -1,8 +1,8 @@
 using System.Numerics;
 
 /// <summary>
-/// The flags the leaderboard shows, painted once per process (ahead, on a worker thread, in a window) and registered as "flags/" plus the
-/// lower-case country code, with the locale whose names a rival of that country gets. A country
+/// The flags the leaderboard shows, painted once per process (ahead, on a worker thread, in a
+/// window) and registered as "flags/" plus the lower-case country code, with the locale whose names a rival of that country gets. A country
 /// without a flag of its own shows the neutral one.
 /// </summary>
 public static class CountryFlags
