@@ -9,7 +9,8 @@ namespace Brigade.BareWindow;
 /// <summary>
 /// A bare raylib program: opens the game's window size and draws a grid of lit-looking cubes with
 /// one draw call each, the floor the game's window frames are compared against. Prints one line of
-/// frame figures: "bare: frames=N cubes=C median_frame_ms=… p95_frame_ms=… p99_frame_ms=…".
+/// frame figures: "bare: frames=N cubes=C median_frame_ms=… p95_frame_ms=… p99_frame_ms=…", and before
+/// it, as its first frame is presented, "first_frame: clock_ns=…" (the monotonic clock) for cold-start timing.
 /// </summary>
 public static class Program
 {
@@ -57,6 +58,8 @@ public static class Program
             double now = watch.Elapsed.TotalMilliseconds;
             times[f] = now - last;
             last = now;
+            // The cold-start script subtracts its own reading of the same clock, taken before it started us.
+            if (f == 0) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first_frame: clock_ns={Stopwatch.GetTimestamp() * (1_000_000_000.0 / Stopwatch.Frequency):0}"));
         }
 
         CloseWindow();

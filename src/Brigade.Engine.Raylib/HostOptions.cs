@@ -38,6 +38,9 @@ public sealed class HostOptions
     /// <summary>Which frames count in <see cref="RaylibHost.Stats"/> (asked after each frame); every frame when unset.</summary>
     public Func<bool>? MeasureFrame { get; init; }
 
+    /// <summary>Called once, right after the first frame was presented: how long a cold start takes is measured to here.</summary>
+    public Action? FirstFrameShown { get; init; }
+
     /// <summary>Open without sound even when a device is present (tests that must not depend on one).</summary>
     public bool Mute { get; init; }
 

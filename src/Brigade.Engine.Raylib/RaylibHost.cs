@@ -37,9 +37,26 @@ public sealed class RaylibHost
     /// resources can be made from then on), runs until the window closes, the game quits or the frame
     /// budget is spent, then shuts the engine down. Returns the process exit code.
     /// </summary>
-    public int Run(Action? opened = null)
+    /// <param name="readying">
+    /// Work on the engine running on another thread (the game's content being built) while the window
+    /// opens: opening a window takes a good share of a cold start, and nothing of it needs the engine.
+    /// The host touches the engine only once this is done; its exception comes out of <c>Run</c>.
+    /// </param>
+    public int Run(Action? opened = null, Task? readying = null)
     {
-        if (!Open())
+        bool open = OpenWindow();
+        try
+        {
+            readying?.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            if (open) CloseWindow();
+            RaylibLog.Detach();
+            throw;
+        }
+
+        if (!open)
         {
             RaylibLog.Detach();
             _engine.Shutdown();
@@ -47,6 +64,7 @@ public sealed class RaylibHost
             return NoWindowExitCode;
         }
 
+        AttachToEngine();
         try
         {
             opened?.Invoke();
@@ -63,11 +81,18 @@ public sealed class RaylibHost
 
     public const string NoWindowLine = "Brigade could not open a window (no usable display); run it on a desktop, or pass --headless.";
 
-    /// <summary>False when the windowing layer could not start; nothing of the window may be touched then.</summary>
-    private bool Open()
+    /// <summary>
+    /// False when the windowing layer could not start; nothing of the window may be touched then.
+    /// Touches nothing of the engine but its logger, which is safe from any thread.
+    /// </summary>
+    private bool OpenWindow()
     {
-        if (!X11Probe.CanOpenDisplay(out _noWindowReason)) return false;
+        // Held until the window is up: see X11Probe.Hold.
+        using var display = X11Probe.Hold(out _noWindowReason);
+        if (_noWindowReason.Length > 0) return false;
         RaylibLog.Attach(_engine.Logger);
+        // The UI's glyphs need no window: a worker rasterises them while it opens.
+        FontSet.RasteriseAhead();
         // Always-run: raylib would otherwise block inside EndDrawing while minimised, and the host
         // wants to keep ticking (slowly) so the game stays in charge of its pause.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
@@ -78,6 +103,11 @@ public sealed class RaylibHost
         // Escape belongs to the game (back, close a panel), not to raylib's quit shortcut.
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(_options.TargetFps);
+        return true;
+    }
+
+    private void AttachToEngine()
+    {
         OpenAudio();
         // Start-up lines (GL version, device, formats) are worth keeping; a line per texture or mesh
         // loaded and freed afterwards is not, and formatting them would cost the frame.
@@ -87,7 +117,6 @@ public sealed class RaylibHost
         _module = new WindowModule(_engine, Stats);
         _module.Scene.BatchStaticGeometry = _options.BatchStaticGeometry;
         _engine.AddModule(_module);
-        return true;
     }
 
     private void OpenAudio()
@@ -168,7 +197,12 @@ public sealed class RaylibHost
             // A replay gives the game its recorded frame times; the figures are the real ones.
             if (_options.MeasureFrame?.Invoke() ?? true) Stats.Record(realDt * 1000.0, allocated);
             // The first frame compiles shaders and uploads the scene; the game should not see that as lag.
-            if (frames == 0) last = watch.Elapsed.TotalSeconds - firstFrame;
+            if (frames == 0)
+            {
+                last = watch.Elapsed.TotalSeconds - firstFrame;
+                _options.FirstFrameShown?.Invoke();
+            }
+
             frames++;
             if (lastFrame) break;
         }

@@ -11,39 +11,46 @@ public static class X11Probe
 {
     private delegate IntPtr OpenDisplay(IntPtr name);
 
-    private delegate int CloseDisplay(IntPtr display);
-
     /// <summary>False (with the reason) when an X display is named but cannot be opened; true elsewhere.</summary>
     public static bool CanOpenDisplay(out string reason)
     {
+        using var held = Hold(out reason);
+        return reason.Length == 0;
+    }
+
+    /// <summary>
+    /// As <see cref="CanOpenDisplay"/>, keeping the connection open until the hold is disposed. An X
+    /// server with no other client (a bare Xvfb) resets when its last client leaves and refuses
+    /// connections meanwhile: a probe that closes just before raylib opens its window can make the
+    /// window fail, which raylib does not survive. Null when there is no X server to ask, or with
+    /// <paramref name="reason"/> set when it can't be reached.
+    /// </summary>
+    public static X11DisplayHold? Hold(out string reason)
+    {
         reason = "";
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         // A Wayland-only desktop is left to the windowing layer: there is no X server to ask.
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
 
         if (!NativeLibrary.TryLoad("libX11.so.6", out var library))
         {
             reason = "the X11 client library (libX11.so.6) is not installed";
-            return false;
+            return null;
         }
 
         try
         {
             var open = Marshal.GetDelegateForFunctionPointer<OpenDisplay>(NativeLibrary.GetExport(library, "XOpenDisplay"));
-            var close = Marshal.GetDelegateForFunctionPointer<CloseDisplay>(NativeLibrary.GetExport(library, "XCloseDisplay"));
             var display = open(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-            {
-                reason = $"the X display '{Environment.GetEnvironmentVariable("DISPLAY")}' cannot be opened";
-                return false;
-            }
-
-            close(display);
-            return true;
+            if (display != IntPtr.Zero) return new X11DisplayHold(library, display);
+            reason = $"the X display '{Environment.GetEnvironmentVariable("DISPLAY")}' cannot be opened";
         }
-        finally
+        catch (EntryPointNotFoundException e)
         {
-            NativeLibrary.Free(library);
+            reason = $"the X11 client library is unusable ({e.Message})";
         }
+
+        NativeLibrary.Free(library);
+        return null;
     }
 }

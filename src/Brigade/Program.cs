@@ -35,8 +35,13 @@ public static class Program
             return 2;
         }
 
-        // Asked before anything is logged, so a run without a usable display says one line only.
-        if (!options.Headless && !X11Probe.CanOpenDisplay(out var noDisplay))
+        // Asked before anything is logged, so a run without a usable display says one line only; the
+        // connection is kept for the run, so a display with no other client never resets under the window.
+        X11DisplayHold? display = null;
+        string noDisplay = "";
+        if (!options.Headless) display = X11Probe.Hold(out noDisplay);
+        using var heldDisplay = display;
+        if (noDisplay.Length > 0)
         {
             Console.Error.WriteLine($"{RaylibHost.NoWindowLine} ({noDisplay})");
             return RaylibHost.NoWindowExitCode;
@@ -97,21 +102,18 @@ public static class Program
             return 2;
         }
 
-        if (!options.Showcase)
+        // In a window the game's content is built on a thread of its own while the window opens; the
+        // level editor must know first whether its file reads.
+        Task? readying = null;
+        if (!options.Showcase && !options.Headless && editPath is null)
         {
-            GameSetup.Register(engine, new GameSetupOptions
-            {
-                Desktop = !options.Headless,
-                Autoplay = options.Autoplay,
-                AutoplayLevels = options.Levels,
-                Developer = IsDeveloperBuild,
-                EditLevel = editPath,
-                RecordOpenedTo = options.RecordOpenedTo,
-                Assist = options.Assist,
-            });
+            readying = Task.Factory.StartNew(() => SetUp(engine, options, editPath, replay), CancellationToken.None,
+                TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
+        else if (!options.Showcase)
+        {
+            SetUp(engine, options, editPath, replay);
             if (editPath is not null && EditorSession.Current.Level is null) return 2;
-            // The simulated advertisements keep time on threads of their own, which no replay can repeat.
-            if (replay is not null && (options.RecordPath is not null || options.ReplayPath is not null)) AdsPlatform.Current.Sdk = null;
         }
 
         if (options.Headless && replay is not null) replay.Attach(engine, null);
@@ -152,25 +154,30 @@ public static class Program
             FrameTime = replay?.Player is not null ? replay.NextFrameTime : options.Gallery is not null ? static _ => 1.0 / 60.0 : null,
             // The game's figures are those of play, not of its screens.
             MeasureFrame = options.Bench && !options.Showcase ? static () => Gameplay.Instance is { IsPlaying: true } : null,
+            FirstFrameShown = () =>
+            {
+                StartupReport.FirstFrame(engine.Logger, options.Bench);
+                if (!options.Showcase) GameSetup.FirstFrameShown();
+            },
         });
         // Ctrl+C or a polite kill closes like the close button: quit notices and the save still happen.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
-        if (!options.Showcase)
-        {
-            // The settings screen's fullscreen switch and F11 keep each other in step.
-            var windowMode = WindowMode.Current;
-            windowMode.FullscreenRequested += host.RequestFullscreen;
-            host.FullscreenChanged += windowMode.ReportFullscreen;
-            if (windowMode.Fullscreen) host.RequestFullscreen(true);
-        }
-
         GalleryDirector? gallery = null;
         int code = host.Run(() =>
         {
+            if (!options.Showcase)
+            {
+                // The settings screen's fullscreen switch and F11 keep each other in step.
+                var windowMode = WindowMode.Current;
+                windowMode.FullscreenRequested += host.RequestFullscreen;
+                host.FullscreenChanged += windowMode.ReportFullscreen;
+                if (windowMode.Fullscreen) host.RequestFullscreen(true);
+            }
+
             OpenFirstScene(engine, options);
             if (options.Gallery is { } folder) gallery = GalleryDirector.Install(Path.GetFullPath(folder), options.LayoutOnly);
-        });
+        }, readying);
         if (options.Bench) BenchReport.Print(host.Stats, options.Showcase ? BenchReport.WarmupSeconds : 0);
         if (gallery is not null && !gallery.Finished)
         {
@@ -191,6 +198,22 @@ public static class Program
             context.Cancel = true;
             host.RequestClose();
         }
+    }
+
+    private static void SetUp(GameEngine engine, ProgramOptions options, string? editPath, ReplayRun? replay)
+    {
+        GameSetup.Register(engine, new GameSetupOptions
+        {
+            Desktop = !options.Headless,
+            Autoplay = options.Autoplay,
+            AutoplayLevels = options.Levels,
+            Developer = IsDeveloperBuild,
+            EditLevel = editPath,
+            RecordOpenedTo = options.RecordOpenedTo,
+            Assist = options.Assist,
+        });
+        // The simulated advertisements keep time on threads of their own, which no replay can repeat.
+        if (replay is not null && (options.RecordPath is not null || options.ReplayPath is not null)) AdsPlatform.Current.Sdk = null;
     }
 
     private static void WarmUp(string? assets, int levels)

@@ -29,11 +29,32 @@ internal sealed class FontFace : IDisposable
 
     public bool IsFallback => !_owned;
 
-    public static FontFace Load(string? path, int[] codepoints)
+    /// <summary>The atlases of the face, made without the window (any thread); null when the file is missing or unreadable.</summary>
+    public static (string Path, FontRaster Small, FontRaster Large)? Rasterise(string? path, int[] codepoints)
     {
-        if (path is null || !File.Exists(path)) return new FontFace(GetFontDefault(), GetFontDefault(), owned: false, "built-in");
-        var small = LoadFontEx(path, SmallSize, codepoints, codepoints.Length);
-        var large = LoadFontEx(path, LargeSize, codepoints, codepoints.Length);
+        byte[] file;
+        try
+        {
+            if (path is null || !File.Exists(path)) return null;
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+
+        var small = FontRaster.Rasterise(file, SmallSize, codepoints);
+        var large = FontRaster.Rasterise(file, LargeSize, codepoints);
+        return small is null || large is null ? null : (path, small, large);
+    }
+
+    /// <summary>The face from atlases made by <see cref="Rasterise"/>, or the built-in font for none; main thread, window open.</summary>
+    public static FontFace Load((string Path, FontRaster Small, FontRaster Large)? rasters)
+    {
+        if (rasters is not { } r) return new FontFace(GetFontDefault(), GetFontDefault(), owned: false, "built-in");
+        var small = r.Small.ToFont();
+        var large = r.Large.ToFont();
+        string path = r.Path;
         SetTextureFilter(small.Texture, TextureFilter.Bilinear);
         SetTextureFilter(large.Texture, TextureFilter.Bilinear);
         return new FontFace(small, large, owned: true, path);

@@ -1,6 +1,6 @@
 /// <summary>
-/// The game's two background tracks, made from code with the sound synthesiser when first played
-/// and registered as "Sounds/&lt;name&gt;": a bright, bouncing loop for play and a calm, slower one for
+/// The game's two background tracks, made from code with the sound synthesiser once per process
+/// (ahead, on a worker thread, in a window) and registered as "Sounds/&lt;name&gt;": a bright, bouncing loop for play and a calm, slower one for
 /// the screens between. Both loop seamlessly: whole bars, every note ending inside its bar.
 /// </summary>
 public static class GameMusic
@@ -14,11 +14,17 @@ public static class GameMusic
     private static readonly int[] CalmMelody = [0, 4, 7, 11, 9, 7, 4, 2, 0, 4, 7, 9, 7, 4, 2, -1];
     private static readonly int[] CalmBass = [-12, -15, -10, -8];
 
-    public static void Register(AssetRegistry assets)
-    {
-        assets.RegisterFactory(GameSounds.Folder + "/" + Play, static () => Track(Play, PlayMelody, PlayBass, beat: 0.3f, Waveform.Triangle, Waveform.Square, 0.32f, 0.12f));
-        assets.RegisterFactory(GameSounds.Folder + "/" + Calm, static () => Track(Calm, CalmMelody, CalmBass, beat: 0.55f, Waveform.Sine, Waveform.Triangle, 0.3f, 0.22f));
-    }
+    // The music player asks for both tracks as the first level scene is built: made ahead, they cost that frame nothing.
+    private static readonly ClipRecipeBook Book = new(
+    [
+        (Play, static n => Track(n, PlayMelody, PlayBass, beat: 0.3f, Waveform.Triangle, Waveform.Square, 0.32f, 0.12f)),
+        (Calm, static n => Track(n, CalmMelody, CalmBass, beat: 0.55f, Waveform.Sine, Waveform.Triangle, 0.3f, 0.22f)),
+    ]);
+
+    public static void Register(AssetRegistry assets) => Book.RegisterIn(assets, GameSounds.Folder);
+
+    /// <summary>Makes both tracks on a worker thread.</summary>
+    public static Task MakeAhead() => Book.MakeAhead();
 
     /// <summary>A melody of one note a beat over a bass of one note every <c>melody / bass</c> beats, mixed.</summary>
     private static AudioClip Track(string name, int[] melody, int[] bass, float beat, Waveform lead, Waveform low, float leadVolume, float bassVolume)

@@ -1,6 +1,6 @@
 /// <summary>
-/// The game's sounds, made from code at start-up and registered as "Sounds/&lt;name&gt;": a bright
-/// arpeggio for a win, a falling pair for a loss, a sparkle for pickups, a click-pop for upgrades, a rising whoosh for fever,
+/// The game's sounds, made from code once per process (ahead, on a worker thread, in a window) and
+/// registered as "Sounds/&lt;name&gt;": a bright arpeggio for a win, a falling pair for a loss, a sparkle for pickups, a click-pop for upgrades, a rising whoosh for fever,
 /// a thunk for the end of the hose, a soft looping hiss for the nozzle, a looping crackle of water on
 /// flames and the sizzle-pop of a fire going out.
 /// </summary>
@@ -21,11 +21,12 @@ public static class GameSounds
     /// <summary>Gaps (seconds) before each crackle of the sizzle loop: uneven, so the loop's repeat is not heard; they end before the loop does.</summary>
     private static readonly float[] CrackleGaps = [0.03f, 0.11f, 0.05f, 0.17f, 0.04f, 0.09f, 0.13f, 0.06f, 0.1f, 0.08f];
 
-    public static void Register(AssetRegistry assets)
-    {
-        foreach (var (name, make) in Recipes())
-            assets.RegisterFactory(Folder + "/" + name, () => make(name));
-    }
+    private static readonly ClipRecipeBook Book = new(Recipes());
+
+    public static void Register(AssetRegistry assets) => Book.RegisterIn(assets, Folder);
+
+    /// <summary>Makes every sound on a worker thread, so none is made in the frame that first plays it.</summary>
+    public static Task MakeAhead() => Book.MakeAhead();
 
     private static IEnumerable<(string Name, Func<string, AudioClip> Make)> Recipes()
     {

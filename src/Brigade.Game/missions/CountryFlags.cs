@@ -1,8 +1,8 @@
 using System.Numerics;
 
 /// <summary>
-/// The flags the leaderboard shows, painted once per run and registered as "flags/" plus the
-/// lower-case country code, with the locale whose names a rival of that country gets. A country
+/// The flags the leaderboard shows, painted once per process (ahead, on a worker thread, in a
+/// window) and registered as "flags/" plus the lower-case country code, with the locale whose names a rival of that country gets. A country
 /// without a flag of its own shows the neutral one.
 /// </summary>
 public static class CountryFlags
@@ -51,19 +51,50 @@ public static class CountryFlags
 
     private static Cache Run => GameEngine.Require().Statics.Get<Cache>();
 
+    // A flag's pixels are the same in every run, and painting them needs no engine: each is painted once
+    // per process, by a worker ahead of time or by whoever asks first, and every run makes its sprites from them.
+    private static readonly Dictionary<string, Lazy<Color32[]>> Pixels = PixelTable();
+    private static Task? s_paintingAhead;
+
     /// <summary>The flag of <paramref name="code"/> (any case), or the neutral flag for a code without one.</summary>
     public static Sprite For(string? code)
     {
         var cache = Run;
         string key = (code ?? "").Trim().ToLowerInvariant();
         if (cache.ByCode.TryGetValue(key, out var sprite)) return sprite;
-        var country = Array.Find(All, c => c.Code == key);
-        if (country is null) return cache.Neutral ??= PaintNeutral();
-        var canvas = new FlagCanvas();
-        country.Paint(canvas);
-        sprite = canvas.ToSprite(PREFIX + key);
+        if (key == NEUTRAL || !Pixels.TryGetValue(key, out var pixels)) return cache.Neutral ??= UiPainter.ToSprite(PREFIX + NEUTRAL, FlagCanvas.Size, Pixels[NEUTRAL].Value);
+        sprite = UiPainter.ToSprite(PREFIX + key, FlagCanvas.Size, pixels.Value);
         cache.ByCode[key] = sprite;
         return sprite;
+    }
+
+    /// <summary>Starts painting every flag on a worker thread, once; returns at once.</summary>
+    public static Task PaintAhead()
+    {
+        lock (Pixels)
+        {
+            return s_paintingAhead ??= Task.Run(() =>
+            {
+                foreach (var pixels in Pixels.Values) _ = pixels.Value;
+            });
+        }
+    }
+
+    private static Dictionary<string, Lazy<Color32[]>> PixelTable()
+    {
+        var table = new Dictionary<string, Lazy<Color32[]>>();
+        foreach (var country in All)
+        {
+            table[country.Code] = new Lazy<Color32[]>(() =>
+            {
+                var canvas = new FlagCanvas();
+                country.Paint(canvas);
+                return canvas.ToPixels();
+            }, LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+
+        table[NEUTRAL] = new Lazy<Color32[]>(PaintNeutral, LazyThreadSafetyMode.ExecutionAndPublication);
+        return table;
     }
 
     /// <summary>Registers every flag under its asset name, so the leaderboard finds the player's by country code.</summary>
@@ -75,9 +106,9 @@ public static class CountryFlags
     }
 
     /// <summary>A pale flag with a globe, for a player whose country is not known.</summary>
-    private static Sprite PaintNeutral() =>
+    private static Color32[] PaintNeutral() =>
         new FlagCanvas().Fill("#E8E3D9").Disc(0.5f, 0.5f, 0.3f, "#5EC8F2").Rect(0.35f, 0.45f, 0.65f, 0.55f, "#E8E3D9").Rect(0.47f, 0.22f, 0.53f, 0.78f, "#E8E3D9")
-            .ToSprite(PREFIX + NEUTRAL);
+            .ToPixels();
 
     private static void UnitedStates(FlagCanvas f)
     {

@@ -28,7 +28,7 @@ public sealed class FlagCanvas
     {
         var a = At(u0, v0);
         var b = At(u1, v1);
-        _painter.Shape(p => Clip(p, BoxDistance(p - (a + b) / 2f, Vector2.Abs(b - a) / 2f)), Hex(colour));
+        _painter.Shape(p => Clip(p, BoxDistance(p - (a + b) / 2f, Vector2.Abs(b - a) / 2f)), Hex(colour), 0f, Vector2.Min(a, b), Vector2.Max(a, b));
         return this;
     }
 
@@ -63,7 +63,7 @@ public sealed class FlagCanvas
         var a = At(u0, v0);
         var b = At(u1, v1);
         float radius = thickness * Height / 2f;
-        _painter.Shape(p => Clip(p, SegmentDistance(p, a, b) - radius), Hex(colour));
+        _painter.Shape(p => Clip(p, SegmentDistance(p, a, b) - radius), Hex(colour), 0f, Vector2.Min(a, b) - new Vector2(radius), Vector2.Max(a, b) + new Vector2(radius));
         return this;
     }
 
@@ -72,7 +72,7 @@ public sealed class FlagCanvas
     {
         var c = At(u, v);
         float r = radius * Height;
-        _painter.Shape(p => Clip(p, Vector2.Distance(p, c) - r), Hex(colour));
+        _painter.Shape(p => Clip(p, Vector2.Distance(p, c) - r), Hex(colour), 0f, c - new Vector2(r), c + new Vector2(r));
         return this;
     }
 
@@ -99,6 +99,9 @@ public sealed class FlagCanvas
     }
 
     public Sprite ToSprite(string name) => _painter.ToSprite(name);
+
+    /// <inheritdoc cref="UiPainter.ToPixels"/>
+    public Color32[] ToPixels() => _painter.ToPixels();
 
     private static Vector2 At(float u, float v) => new(Left + u * Width, Bottom + v * Height);
 

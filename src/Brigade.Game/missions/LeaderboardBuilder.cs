@@ -41,7 +41,6 @@ public static class LeaderboardBuilder
         var countries = CountryFlags.All;
         board.flags = Array.ConvertAll(countries, c => CountryFlags.For(c.Code));
         board.flagLocales = Array.ConvertAll(countries, c => c.Locale);
-        RivalNames.Prepare(board.flagLocales);
         if (player.flagImage is not null) player.flagImage.Sprite = CountryFlags.For(CountryFlags.NEUTRAL);
         card.GameObject.SetActive(true);
         return board;

@@ -38,23 +38,29 @@ public static class RivalNames
     }
 
     /// <summary>
-    /// Loads the generator's data for <paramref name="locales"/> now, while a scene is being built,
-    /// so the first board of a run does not pay for it in the frame the level is won.
+    /// Loads the generator's data for <paramref name="locales"/> on a worker thread, so the first
+    /// board of a run does not wait for it in the frame the level is won; a name asked for before it is
+    /// done loads what it needs itself. Draws nothing from any random source, so a seeded run meets
+    /// the same rivals whether or not this ran, or finished.
     /// </summary>
-    public static void Prepare(IEnumerable<string> locales)
+    public static Task Prepare(IEnumerable<string> locales)
     {
-        var cache = Run;
-        var random = cache.Random;
-        // A throwaway randomizer, so preparing never changes which rivals a seeded run meets.
-        cache.Random = new Randomizer(0);
-        try
+        var wanted = locales.Append(FALLBACK_LOCALE).Distinct().ToArray();
+        return Task.Run(() =>
         {
-            foreach (var locale in locales) Next(locale);
-        }
-        finally
-        {
-            cache.Random = random;
-        }
+            foreach (var locale in wanted)
+            {
+                try
+                {
+                    // The generator keeps what it loaded for the whole process, and its loading is thread-safe.
+                    Database.GetLocale(Database.LocaleResourceExists(locale) ? locale : FALLBACK_LOCALE);
+                }
+                catch (Exception)
+                {
+                    // The name asked for on the main thread meets the same failure and says so.
+                }
+            }
+        });
     }
 
     /// <summary>"Francisco Javier Cervantes" becomes "Francisco C.", so the name never runs into the score.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 
 /// <summary>
-/// The pictures of the level screens, painted once per run: a gloved thumbs-up for a win, an
+/// The pictures of the level screens, painted once per process: a gloved thumbs-up for a win, an
 /// empty tank for running dry, a white flag for giving up, and the star of a chapter's last dot.
 /// Dark outlines keep them readable on the white panels.
 /// </summary>
@@ -27,15 +27,23 @@ public static class UiIcons
 
     private static Cache Run => GameEngine.Require().Statics.Get<Cache>();
 
-    public static Sprite ThumbsUp => Run.ThumbsUp ??= PaintThumbsUp();
+    private static readonly PaintedPicture ThumbsUpPicture = new("ThumbsUp", Size, PaintThumbsUp);
+    private static readonly PaintedPicture EmptyTankPicture = new("EmptyTank", Size, PaintEmptyTank);
+    private static readonly PaintedPicture WhiteFlagPicture = new("WhiteFlag", Size, PaintWhiteFlag);
+    private static readonly PaintedPicture StarPicture = new("Star", Size, PaintStar);
 
-    public static Sprite EmptyTank => Run.EmptyTank ??= PaintEmptyTank();
+    public static Sprite ThumbsUp => Run.ThumbsUp ??= ThumbsUpPicture.ToSprite();
 
-    public static Sprite WhiteFlag => Run.WhiteFlag ??= PaintWhiteFlag();
+    public static Sprite EmptyTank => Run.EmptyTank ??= EmptyTankPicture.ToSprite();
 
-    public static Sprite Star => Run.Star ??= PaintStar();
+    public static Sprite WhiteFlag => Run.WhiteFlag ??= WhiteFlagPicture.ToSprite();
 
-    private static Sprite PaintStar()
+    public static Sprite Star => Run.Star ??= StarPicture.ToSprite();
+
+    /// <summary>Starts painting all four on a worker thread: the level screen takes them as the first frame is built.</summary>
+    public static Task PaintAhead() => PaintedPicture.PaintAhead([ThumbsUpPicture, EmptyTankPicture, WhiteFlagPicture, StarPicture]);
+
+    private static UiPainter PaintStar()
     {
         var points = new Vector2[10];
         for (int i = 0; i < points.Length; i++)
@@ -45,10 +53,10 @@ public static class UiIcons
             points[i] = new Vector2(0.5f + r * MathF.Cos(angle), 0.47f + r * MathF.Sin(angle));
         }
 
-        return new UiPainter(Size).Polygon(points, Ink, Outline).Polygon(points, UiKit.CoinColor).ToSprite("Star");
+        return new UiPainter(Size).Polygon(points, Ink, Outline).Polygon(points, UiKit.CoinColor);
     }
 
-    private static Sprite PaintThumbsUp()
+    private static UiPainter PaintThumbsUp()
     {
         var fist = (Centre: new Vector2(0.56f, 0.36f), Half: new Vector2(0.22f, 0.2f), Radius: 0.08f);
         var sleeve = (Centre: new Vector2(0.2f, 0.36f), Half: new Vector2(0.1f, 0.21f), Radius: 0.03f);
@@ -68,10 +76,10 @@ public static class UiIcons
             p.Capsule(new Vector2(0.6f, y), new Vector2(0.76f, y), 0.012f, Ink);
         }
 
-        return p.ToSprite("ThumbsUp");
+        return p;
     }
 
-    private static Sprite PaintEmptyTank()
+    private static UiPainter PaintEmptyTank()
     {
         var bottom = new Vector2(0.5f, 0.27f);
         var top = new Vector2(0.5f, 0.66f);
@@ -87,10 +95,10 @@ public static class UiIcons
             .Box(new Vector2(0.5f, 0.38f), new Vector2(radius, 0.03f), 0f, Coat)
             .Box(new Vector2(0.5f, 0.58f), new Vector2(radius, 0.03f), 0f, Coat)
             .Box(new Vector2(0.5f, 0.11f), new Vector2(0.1f, 0.025f), 0.025f, UiKit.WaterColor)
-            .ToSprite("EmptyTank");
+            ;
     }
 
-    private static Sprite PaintWhiteFlag()
+    private static UiPainter PaintWhiteFlag()
     {
         var edge = new List<Vector2>(UiPainter.Wave(new Vector2(0.27f, 0.86f), new Vector2(0.88f, 0.86f), 0.035f, 1.25f, 16));
         var lower = new List<Vector2>(UiPainter.Wave(new Vector2(0.27f, 0.5f), new Vector2(0.88f, 0.5f), 0.035f, 1.25f, 16));
@@ -106,6 +114,6 @@ public static class UiIcons
             .Capsule(foot, head, 0.03f, Pole)
             .Polygon(flag, UiColors.White)
             .Circle(new Vector2(0.25f, 0.91f), 0.045f, Glove)
-            .ToSprite("WhiteFlag");
+            ;
     }
 }

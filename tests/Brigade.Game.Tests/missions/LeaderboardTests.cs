@@ -185,6 +185,24 @@ public class LeaderboardTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Rival_names_are_the_same_whether_their_lists_are_still_loading_ahead_or_have_loaded(bool waitForLoading)
+    {
+        var locales = CountryFlags.All.Select(c => c.Locale).ToArray();
+        string[] Names(bool ahead)
+        {
+            using var host = new HeadlessHost(seed: 11);
+            // Loading ahead happens inside a seeded run, as the game does it, so a draw from the run's random source would show.
+            if (ahead && RivalNames.Prepare(locales) is var loading && waitForLoading)
+                Assert.True(SpinWait.SpinUntil(() => loading.IsCompleted, TimeSpan.FromSeconds(30)));
+            return locales.SelectMany(l => Enumerable.Range(0, 3).Select(_ => RivalNames.Next(l))).ToArray();
+        }
+
+        Assert.Equal(Names(ahead: false), Names(ahead: true));
+    }
+
+    [Theory]
     [InlineData("Ana Lima", "Ana Lima")]
     [InlineData("Francisco Javier Cervantes", "Francisco C.")]
     [InlineData("Boylakutlutarkanbey Aybar", "Boylakutlut A.")]

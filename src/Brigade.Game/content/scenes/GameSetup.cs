@@ -9,6 +9,17 @@ public static class GameSetup
     public static void Register(GameEngine engine, GameSetupOptions options)
     {
         engine.MakeCurrent();
+        if (options.Desktop)
+        {
+            // The first level scene starts both tracks and builds the level screen's pictures and the
+            // leaderboard's flags: worker threads make them while the rest starts, so the first
+            // frame waits for none of it.
+            _ = GameMusic.MakeAhead();
+            _ = CountryFlags.PaintAhead();
+            _ = UiIcons.PaintAhead();
+            _ = EdgeArrowSprites.PaintAhead();
+        }
+
         GameSounds.Register(engine.Assets);
         GameContent.Register();
         ArenaPreviews.Register();
@@ -46,5 +57,16 @@ public static class GameSetup
         engine.Scenes.Register(nameof(SceneID.RewardSkin), _ => RewardScreenBuilder.BuildSkinScene());
         engine.Scenes.Register(nameof(SceneID.RewardArena), _ => RewardScreenBuilder.BuildArenaScene());
         engine.Scenes.Register(nameof(SceneID.ChestRoom), _ => ChestRoomSceneBuilder.BuildScene());
+    }
+
+    /// <summary>
+    /// Once the first frame is on screen, in a window: worker threads make what no screen needs at
+    /// once but whose first use should not cost a frame (the rivals' name lists for the first
+    /// board, the sound effects), without taking time from the start on a busy machine.
+    /// </summary>
+    public static void FirstFrameShown()
+    {
+        _ = RivalNames.Prepare(CountryFlags.All.Select(c => c.Locale));
+        _ = GameSounds.MakeAhead();
     }
 }
