@@ -190,7 +190,7 @@ public sealed class StreamSpray : Behaviour
         ps.Main.MaxParticles = 96;
         ps.Main.StartLifetime = new MinMaxCurve(0.45f, 0.8f);
         ps.Main.StartSpeed = new MinMaxCurve(1.5f, 3.5f);
-        ps.Main.StartSize = new MinMaxCurve(0.05f, 0.11f);
+        ps.Main.StartSize = new MinMaxCurve(0.09f, 0.17f);
         ps.Main.StartColor = Palette.Splash.WithAlpha(0.9f);
         ps.Main.GravityModifier = 1f;
         ps.Emission.RateOverTimeMultiplier = 0f;

@@ -191,7 +191,7 @@ public class Stroke : Behaviour
         int coreVertices = CoreVertexCount(pointCount), coreIndices = CoreIndexCount(pointCount);
         EnsureCapacity(4 * quads + coreVertices, 6 * quads + coreIndices);
         EnsureSegmentCapacity(pointCount);
-        mesh?.Reserve(4 * quads + coreVertices, 6 * quads + coreIndices);
+        mesh?.Reserve(4 * quads + coreVertices, 6 * quads + coreIndices, colors: HasCore);
     }
 
     public void CreateMesh(Vector3[] points) => CreateMesh(points, points.Length);
