@@ -41,6 +41,13 @@ public class Stroke : Behaviour
 
     public float wobbleSpeed = 9f;
 
+    /// <summary>
+    /// Turns each inner ring halfway between the segments that meet there and shares it between them, so
+    /// a bending see-through tube shows no wedges at its joints. A segment's quads then depend on its
+    /// neighbours too, so nothing is kept from the last build.
+    /// </summary>
+    public bool smoothJoints;
+
     public const int DefaultProfilePoints = 10;
     public const float DefaultProfileRadius = 0.12f;
 
@@ -219,20 +226,29 @@ public class Stroke : Behaviour
         scale0 = new Vector3(curve.Evaluate(0f) * pulse0);
         var from = wobbles ? points[0] + Sway(0) : points[0];
         bool writeUvs = _uvsBuiltFor != n;
-        // With no wobble, a segment's quads depend only on its two points, N and the curve.
-        bool reuse = noiseScale <= 0f && !wobbles && n == _builtCount && ReferenceEquals(curve, _builtCurve);
+        bool smooth = smoothJoints;
+        // With no wobble and no smoothing, a segment's quads depend only on its two points, N and the curve.
+        bool reuse = noiseScale <= 0f && !wobbles && !smooth && n == _builtCount && ReferenceEquals(curve, _builtCurve);
         EnsureSegmentCapacity(n);
         _min = new Vector3(float.PositiveInfinity);
         _max = new Vector3(float.NegativeInfinity);
         var lastRot = Quaternion.Identity;
+        var to = Advance(points, 1, wobbles, out float pulseTo);
+        var rotFrom = Quaternion.Identity;
+        if (smooth)
+        {
+            rotFrom = QuaternionMath.LookRotation(to - from, Vector3.UnitY);
+            _segmentLo = new Vector3(float.PositiveInfinity);
+            _segmentHi = new Vector3(float.NegativeInfinity);
+            PlaceRing(from, rotFrom, scale0, _ring0);
+            _min = _segmentLo;
+            _max = _segmentHi;
+        }
+
         for (int i = 0; i < n - 1; i++)
         {
-            var to = points[i + 1];
-            if (wobbles)
-            {
-                StepWaves();
-                to += Sway(i + 1);
-            }
+            float pulseAhead = 1f;
+            var ahead = i + 2 < n ? Advance(points, i + 2, wobbles, out pulseAhead) : to;
 
             // The last segment is always built, so the scratch fields end as the full build leaves them.
             if (reuse && i < n - 2 && from == _built[i] && to == _built[i + 1])
@@ -240,7 +256,7 @@ public class Stroke : Behaviour
                 scale0 = _segmentScale[i];
                 _min = Vector3.Min(_min, _segmentMin[i]);
                 _max = Vector3.Max(_max, _segmentMax[i]);
-                from = to;
+                (from, to, pulseTo) = (to, ahead, pulseAhead);
                 continue;
             }
 
@@ -252,13 +268,26 @@ public class Stroke : Behaviour
             float e = curve.Evaluate((float)i / n);
             scale = new Vector3(e);
             float w = noiseScale > 0f ? 1f + noiseScale * Mathf.PerlinNoise(time + noiseFrequence * i, 0f) : 1f;
-            if (wobbles) w *= 1f + widthPulse * _wavePulse.Y;
+            if (wobbles) w *= pulseTo;
             scale1 = new Vector3(e * w);
 
-            PlaceRing(from, rot, scale0, _ring0);
-            PlaceRing(to, rot, scale1, _ring1);
-            if (_coreOutline.Length > 0) PlaceCoreRing(i, from, rot, scale0.X);
-            lastRot = rot;
+            if (smooth)
+            {
+                // The ring at the joint turns halfway between this segment and the next, and serves both.
+                var rotTo = i + 2 < n ? QuaternionMath.LookRotation(ahead - from, Vector3.UnitY) : rot;
+                PlaceRing(to, rotTo, scale1, _ring1);
+                if (_coreOutline.Length > 0) PlaceCoreRing(i, from, rotFrom, scale0.X);
+                rotFrom = rotTo;
+                lastRot = rotTo;
+            }
+            else
+            {
+                PlaceRing(from, rot, scale0, _ring0);
+                PlaceRing(to, rot, scale1, _ring1);
+                if (_coreOutline.Length > 0) PlaceCoreRing(i, from, rot, scale0.X);
+                lastRot = rot;
+            }
+
             var forwardUnit = VectorMath.NormalizedOrZero(forward);
             float v0 = (float)i / (n - 1);
             float v1 = (float)(i + 1) / (n - 1);
@@ -301,7 +330,8 @@ public class Stroke : Behaviour
             _min = Vector3.Min(_min, _segmentLo);
             _max = Vector3.Max(_max, _segmentHi);
             scale0 = scale1;
-            from = to;
+            if (smooth) (_ring0, _ring1) = (_ring1, _ring0);
+            (from, to, pulseTo) = (to, ahead, pulseAhead);
         }
 
         // The core's last ring closes it at the stream's end; it lies inside the shell, so the bounds stand.
@@ -356,6 +386,20 @@ public class Stroke : Behaviour
         _waveTurn = Phase(wobbleStep);
         _waveLiftTurn = Phase(0.63f * wobbleStep);
         _wavePulseTurn = Phase(1.7f * wobbleStep);
+    }
+
+    /// <summary>Point <paramref name="index"/> as drawn, and its width's pulse; the waves step once per call, so call it point after point.</summary>
+    private Vector3 Advance(Vector3[] points, int index, bool wobbles, out float pulse)
+    {
+        if (!wobbles)
+        {
+            pulse = 1f;
+            return points[index];
+        }
+
+        StepWaves();
+        pulse = 1f + widthPulse * _wavePulse.Y;
+        return points[index] + Sway(index);
     }
 
     private static Vector2 Phase(float angle) => new(MathF.Cos(angle), MathF.Sin(angle));

@@ -318,6 +318,33 @@ public class StrokeTests : IDisposable
         Assert.NotEqual(first, stroke.mesh.VertexSpan.ToArray());
     }
 
+    [Fact]
+    public void With_smooth_joints_the_segments_meeting_at_a_bend_share_one_ring_turned_halfway()
+    {
+        const int sides = 8;
+        var points = new[] { new Vector3(0, 0, 0), new Vector3(0, 0, 1), new Vector3(1, 0, 2), new Vector3(1, 0.5f, 3), new Vector3(1, 0, 4) };
+        var stroke = Make(sides);
+        stroke.smoothJoints = true;
+        stroke.CreateMesh(points);
+        var v = stroke.mesh!.VertexSpan;
+        for (int i = 1; i < points.Length - 1; i++)
+        {
+            var bisector = Vector3.Normalize(points[i + 1] - points[i - 1]);
+            for (int k = 0; k < sides; k++)
+            {
+                // The far corner of segment i - 1's quad is the near corner of segment i's.
+                var end = v[4 * ((i - 1) * sides + k) + 1];
+                Assert.Equal(end, v[4 * (i * sides + k)]);
+                Assert.Equal(0f, Vector3.Dot(end - points[i], bisector), 4);
+            }
+        }
+
+        // The bounds are kept as a centre and extents, which may round the outermost vertex off by a hair.
+        var bounds = stroke.mesh.Bounds;
+        bounds.Expand(1e-4f);
+        Assert.All(v.ToArray(), p => Assert.True(bounds.Contains(p)));
+    }
+
     /// <summary>The centre and radius of point <paramref name="i"/>'s shell ring, read back from the quads it belongs to.</summary>
     private static (Vector3 Centre, float Radius) Ring(Vector3[] v, int sides, int n, int i)
     {

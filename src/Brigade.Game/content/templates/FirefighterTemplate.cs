@@ -148,6 +148,7 @@ public static class FirefighterTemplate
         stroke.coreColor = Palette.WaterCore;
         stroke.wobble = 0.08f;
         stroke.widthPulse = 0.09f;
+        stroke.smoothJoints = true;
 
         var splash = SplashEmitter(firefighter);
         // The nozzle only sets the hiss's volume: silent at rest, a hiss while the stream is out.
