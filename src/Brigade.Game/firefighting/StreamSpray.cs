@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using quenvo;
 
@@ -43,8 +44,6 @@ public sealed class StreamSpray : Behaviour
     [NonSerialized] private float _endCarry;
     [NonSerialized] private RandomSource? _random;
 
-    // A particle system's own IsAlive says whether particles live; these ask whether the component does.
-
     /// <summary>The stream has reached what it is thrown at: its end is where the water lands.</summary>
     public bool Landing => thrower.IsAlive() && thrower!.Throwring && thrower.pointCount >= 3 && thrower.distance >= thrower.hitDistance - 0.3f;
 
@@ -79,7 +78,7 @@ public sealed class StreamSpray : Behaviour
     /// <summary>Droplets along the stream, more toward its end where the jet breaks up, and off the end itself.</summary>
     private void Shed(WaterThrower stream, float dt)
     {
-        if (!EngineObjectExtensions.IsAlive(drops)) return;
+        if (!Present(drops)) return;
         var points = stream.points;
         int n = stream.pointCount;
         var random = _random!;
@@ -109,7 +108,7 @@ public sealed class StreamSpray : Behaviour
 
     private void Splash(Vector3 at, Vector3 facing, float dt)
     {
-        if (EngineObjectExtensions.IsAlive(crown))
+        if (Present(crown))
         {
             crown.Transform.SetPositionAndRotation(at, QuaternionMath.LookRotation(facing, MathF.Abs(facing.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY));
             // Emitting, the crown follows the landing point; it stops as soon as the water lifts off.
@@ -133,7 +132,7 @@ public sealed class StreamSpray : Behaviour
 
     private void AgeRings(float dt)
     {
-        if (EngineObjectExtensions.IsAlive(crown) && crown.IsEmitting && !Landing) crown.Stop();
+        if (Present(crown) && crown.IsEmitting && !Landing) crown.Stop();
         for (int i = 0; i < RingCount; i++)
         {
             var ring = rings[i];
@@ -160,7 +159,10 @@ public sealed class StreamSpray : Behaviour
         if (ring.SharedMaterial is { } material) material.Color = Palette.Splash.WithAlpha(0.8f * fade * fade);
     }
 
-    /// <summary>Ages of the rings, for tests: a ring is showing while its age is below <see cref="RingLife"/>.</summary>
+    // A particle system's own IsAlive says whether particles live; this asks whether the component does.
+    private static bool Present([NotNullWhen(true)] ParticleSystem? system) => EngineObjectExtensions.IsAlive(system);
+
+    /// <summary>Seconds since ring <paramref name="i"/> was born; it shows until <see cref="RingLife"/>.</summary>
     public float RingAge(int i) => _ringAge[i];
 
     /// <summary>The spray at the scene's root (it stays where the water falls, off the firefighter's tree), each ring with its own material.</summary>
