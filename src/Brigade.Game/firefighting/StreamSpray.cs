@@ -23,7 +23,7 @@ public sealed class StreamSpray : Behaviour
     public const float RingEndRadius = 1.15f;
 
     /// <summary>Droplets a second falling off the stream's length, and off its end.</summary>
-    public const float DropsPerSecond = 28f;
+    public const float DropsPerSecond = 36f;
 
     public const float EndDropsPerSecond = 34f;
 
@@ -192,7 +192,7 @@ public sealed class StreamSpray : Behaviour
         ps.Main.MaxParticles = 96;
         ps.Main.StartLifetime = new MinMaxCurve(0.45f, 0.8f);
         ps.Main.StartSpeed = new MinMaxCurve(1.5f, 3.5f);
-        ps.Main.StartSize = new MinMaxCurve(0.09f, 0.17f);
+        ps.Main.StartSize = new MinMaxCurve(0.12f, 0.2f);
         ps.Main.StartColor = Palette.Splash.WithAlpha(0.9f);
         ps.Main.GravityModifier = 1f;
         ps.Emission.RateOverTimeMultiplier = 0f;
