@@ -120,12 +120,11 @@ public class StreamSprayTests : IDisposable
         var along = drops.Particles.ToArray().Select(p => p.Position.Z).ToArray();
         Assert.True(along.Max() - along.Min() > 3f, $"droplets between {along.Min():0.0} and {along.Max():0.0} m");
 
-        // Once off the stream, they fall: with no new ones shed, ten frames pull every one down by 2 m/s.
+        // Once off the stream they fall: none leaves faster than 2.1 m/s upward, and 0.4 s of weight takes 3.9 m/s off.
         _spray.Enabled = false;
-        float before = drops.Particles.ToArray().Average(p => p.Velocity.Y);
-        _host.Step(10, 0.02f);
+        _host.Step(20, 0.02f);
         Assert.NotEqual(0, drops.ParticleCount);
-        Assert.True(drops.Particles.ToArray().Average(p => p.Velocity.Y) < before - 1f);
+        Assert.All(drops.Particles.ToArray(), p => Assert.True(p.Velocity.Y < 0f, $"a droplet rising at {p.Velocity.Y:0.00} m/s"));
     }
 
     [Fact]
