@@ -418,14 +418,16 @@ public sealed class Mesh
         Log.Error($"Mesh '{Name}' was given triangle index {index} at position {position}, outside its {_vertexCount} vertices; the triangles were not changed.");
 
     /// <summary>
-    /// Grows the buffers to hold this many vertices (positions, normals and texture coordinates) and
-    /// indices now, so geometry that grows later never reallocates.
+    /// Grows the buffers to hold this many vertices (positions, normals and texture coordinates, and
+    /// vertex colours when <paramref name="colors"/>) and indices now, so geometry that grows later
+    /// never reallocates.
     /// </summary>
-    public void Reserve(int vertexCount, int indexCount)
+    public void Reserve(int vertexCount, int indexCount, bool colors = false)
     {
         EnsureVertexCapacity(Math.Clamp(vertexCount, 0, MaxVertices));
         EnsureChannel(ref _normals);
         EnsureChannel(ref _uv);
+        if (colors) EnsureChannel(ref _colors);
         EnsureIndexCapacity(Math.Max(0, indexCount));
     }
 

@@ -31,10 +31,10 @@ public sealed class ContentMaterials
         RenderMode = MaterialRenderMode.Transparent,
     };
 
-    /// <summary>The water stream out of the nozzle.</summary>
+    /// <summary>The water stream out of the nozzle; white, because the stream's colours are in its vertices.</summary>
     public Material Stream => _stream ??= new Material("Water stream")
     {
-        Color = Palette.Water,
+        Color = Color.White,
         RenderMode = MaterialRenderMode.Transparent,
     };
 

@@ -41,6 +41,9 @@ public static class Palette
     public static readonly Color Hedge = Color.FromHex("#3F9450");
 
     public static readonly Color Water = Color.FromHex("#5EC8F2").WithAlpha(0.7f);
+
+    /// <summary>The bright thread inside the stream; still blue enough to read as the same water.</summary>
+    public static readonly Color WaterCore = Color.FromHex("#A6E4FF").WithAlpha(0.85f);
     public static readonly Color Splash = Color.FromHex("#E6F7FF");
 
     public static readonly Color FlameCore = Color.FromHex("#FFF3B0");

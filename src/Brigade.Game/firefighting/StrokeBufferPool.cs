@@ -17,6 +17,6 @@ public sealed class StrokeBufferPool
     public void Return(Buffers buffers) => _free.Push(buffers);
 
     /// <summary>One stroke's arrays, the mesh they are sent to, and what it keeps of its segments between builds.</summary>
-    public sealed record Buffers(Mesh Mesh, Vector3[] Vertices, Vector3[] Normals, Vector2[] Uvs, int[] Triangles,
+    public sealed record Buffers(Mesh Mesh, Vector3[] Vertices, Vector3[] Normals, Vector2[] Uvs, int[] Triangles, Color32[] Colors,
         Vector3[] Built, Vector3[] SegmentMin, Vector3[] SegmentMax, Vector3[] SegmentScale);
 }

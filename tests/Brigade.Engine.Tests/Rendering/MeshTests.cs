@@ -227,6 +227,7 @@ public class MeshTests : IDisposable
         var positions = new Vector3[400];
         var normals = new Vector3[400];
         var uv = new Vector2[400];
+        var colors = new Color32[400];
         var triangles = new int[600];
         for (int i = 0; i < positions.Length; i++) positions[i] = new Vector3(i, -i, 0.5f * i);
         var given = Bounds.FromMinMax(new Vector3(-1), new Vector3(1));
@@ -238,14 +239,15 @@ public class MeshTests : IDisposable
                 mesh.SetTriangles(triangles.AsSpan(0, 3 * (count / 2)));
                 mesh.SetNormals(normals.AsSpan(0, count));
                 mesh.SetUV(uv.AsSpan(0, count));
+                mesh.SetColors(colors.AsSpan(0, count));
             }
         }
 
         var warm = new Mesh();
-        warm.Reserve(400, 600);
+        warm.Reserve(400, 600, colors: true);
         Grow(warm);
         var mesh = new Mesh();
-        mesh.Reserve(400, 600);
+        mesh.Reserve(400, 600, colors: true);
         long before = GC.GetAllocatedBytesForCurrentThread();
         Grow(mesh);
 

@@ -167,4 +167,36 @@ public class TemplateTests : IDisposable
         Assert.True(key.Transform.Find(KeyTemplate.FxName)!.GameObject.ActiveSelf);
         Assert.True(other.Transform.Find(KeyTemplate.ModelName)!.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_firefighters_stream_swells_from_the_nozzle_to_its_end_around_a_brighter_core_and_its_longest_build_allocates_nothing()
+    {
+        var body = EngineObject.Instantiate(Template(TemplateNames.Firefighter));
+        var stroke = body.GetComponentInChildren<WaterThrower>()!.stroke!;
+        var points = Enumerable.Range(0, WaterThrower.ReservedMarkers).Select(i => new Vector3(0f, 1f, WaterThrower.MarkerSpacing * i)).ToArray();
+        // Still, the profile can be read back from the mesh; the sway only moves rings off their points.
+        (stroke.wobble, stroke.widthPulse) = (0f, 0f);
+        // Sized up front for the longest stream the nozzle reserves: even the first build finds room.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        stroke.CreateMesh(points);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var v = stroke.mesh!.VertexSpan;
+        int sides = stroke.segments.Length;
+        float previous = 0f, first = 0f;
+        for (int i = 0; i < points.Length - 1; i++)
+        {
+            float radius = Vector3.Distance(v[4 * i * sides], points[i]);
+            Assert.True(radius >= previous - 1e-4f, $"the stream narrows at point {i}: {radius:0.000} after {previous:0.000} m");
+            if (i == 0) first = radius;
+            previous = radius;
+        }
+
+        Assert.True(previous > 2.5f * first, $"the stream only grows from {first:0.000} to {previous:0.000} m");
+        Assert.True(stroke.mesh.VertexCount < Mesh.MaxVertices);
+
+        static float Light(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+        Assert.True(Light(stroke.coreColor) > Light(stroke.shellColor) + 0.1f && stroke.coreColor.A > stroke.shellColor.A);
+        Assert.Equal(Color.White, ContentMaterials.Current.Stream.Color);
+    }
 }

@@ -37,7 +37,11 @@ public static class GameplayScene
         var player = firefighter.GetComponent<Player>();
         follow.target = firefighter.Transform;
         // Built now, before the firefighter wakes and finds its own nozzle.
-        if (firefighter.GetComponentInChildren<quenvo.WaterThrower>() is { } nozzle) WetPatches.Build(nozzle);
+        if (firefighter.GetComponentInChildren<quenvo.WaterThrower>() is { } nozzle)
+        {
+            WetPatches.Build(nozzle);
+            StreamSpray.Build(nozzle);
+        }
 
         var gameplay = new GameObject("Gameplay").AddComponent<Gameplay>();
         gameplay.levels = Assets.Load<List<GameObject>>(LevelCatalog.ListAsset) is { Count: > 0 } levels

@@ -140,6 +140,15 @@ public static class FirefighterTemplate
         var jet = streamObject.AddComponent<OutlinePolygon>();
         jet.points = OutlinePolygon.Circle(10, 0.2f);
         stroke.polygon = jet;
+        // Thin where it leaves the nozzle, full where it breaks up over the fire.
+        stroke.curve = new AnimationCurve(new Keyframe(0f, 0.55f, 0f, 0.7f), new Keyframe(1f, 1.6f, 1.4f, 0f));
+        // A brighter, denser thread down the middle reads as water catching the light.
+        stroke.coreShare = 0.42f;
+        stroke.shellColor = Palette.Water;
+        stroke.coreColor = Palette.WaterCore;
+        stroke.wobble = 0.08f;
+        stroke.widthPulse = 0.09f;
+        stroke.smoothJoints = true;
 
         var splash = SplashEmitter(firefighter);
         // The nozzle only sets the hiss's volume: silent at rest, a hiss while the stream is out.
