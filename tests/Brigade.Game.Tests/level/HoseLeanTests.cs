@@ -124,4 +124,22 @@ public class HoseLeanTests : IDisposable
             Assert.True(Vector3.Distance(_drawn.NozzleAt, _drawn.Nozzle!.Position) < 1e-4f, "the lean moved the nozzle");
         }
     }
+
+    [Fact]
+    public void Frames_of_a_strain_allocate_nothing()
+    {
+        var lean = Start();
+        WalkToTheEnd(lean.strain!);
+        _host.StepSeconds(0.5f);
+        long least = long.MaxValue;
+        for (int run = 0; run < 3; run++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _host.Step(10);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(1f, lean.Strain);
+        Assert.Equal(0, least);
+    }
 }
