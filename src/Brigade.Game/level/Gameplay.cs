@@ -161,7 +161,7 @@ public class Gameplay : Behaviour
         if (player.IsAlive() && player.PlayerController is { } controller) controller.Active = false;
 
         // The coins are the player's at once, but the counter waits for them to fly in from the result panel.
-        if (resultPanel.IsAlive()) CurrencyInFlight.LaunchCoins(Player.Earned);
+        if (resultPanel.IsAlive() && resultPanel.GetComponent<ResultUI>() is not null) CurrencyInFlight.LaunchCoins(Player.Earned);
         LevelReward.Settle(profile, outcome, Player.Earned);
 
         AchievementIds.Report(this, AchievementIds.THROW_WATER, (int)MathF.Floor(Player.ThrowWaterAmount * AchievementIds.LITRES_PER_WATER));
