@@ -27,6 +27,14 @@ public class ResultUI : Behaviour
     public CollectAnimation? coinFlight;
 
     [NonSerialized] private Action? _flyCoins;
+    [NonSerialized] private Action<float>? _coinArrived;
+    [NonSerialized] private Action? _flightOver;
+    [NonSerialized] private Action? _landRest;
+
+    /// <summary>Coin icons of this showing that have reached the counter, and the coins they brought.</summary>
+    [NonSerialized] private int _arrived;
+
+    [NonSerialized] private int _landed;
 
     [NonSerialized] private Action<float>? _showCoins;
     [NonSerialized] private int _earned;
@@ -44,22 +52,74 @@ public class ResultUI : Behaviour
 
         CountUp();
         PopIn();
-        if (_earned > 0 && coinFlight.IsAlive())
+        _arrived = 0;
+        _landed = 0;
+        if (_earned > 0 && coinFlight.IsAlive() && coinFlight.icons.Length > 0)
         {
             _flyCoins ??= FlyCoins;
             Tweens.DelayedCall(CountUpSeconds, _flyCoins, ignoreTimeScale: true).SetTarget(this).SetLink(GameObject);
+        }
+        else
+        {
+            // No icons to watch arrive: the counter must not wait for them.
+            CurrencyInFlight.LandAllCoins();
         }
     }
 
     private void FlyCoins()
     {
-        if (coinFlight.IsAlive()) coinFlight.Collect(UiKit.PlayClick);
+        if (!coinFlight.IsAlive())
+        {
+            CurrencyInFlight.LandAllCoins();
+            return;
+        }
+
+        _coinArrived ??= CoinArrived;
+        _flightOver ??= FlightOver;
+        coinFlight.Collect(_flightOver, _coinArrived);
+    }
+
+    /// <summary>Each icon brings its share of the coins, so the counter ticks up as they land and the last one makes the total.</summary>
+    private void CoinArrived(float _)
+    {
+        int icons = coinFlight.IsAlive() ? coinFlight.icons.Length : 0;
+        _arrived++;
+        if (icons <= 0 || _arrived >= icons)
+        {
+            LandRest();
+            return;
+        }
+
+        int due = (int)((long)_earned * _arrived / icons);
+        CurrencyInFlight.LandCoins(due - _landed);
+        _landed = due;
+    }
+
+    /// <summary>
+    /// The effect calls itself over while its last icons are still on their way; should one of them
+    /// never arrive (put away under it), the rest of the coins still land a moment later.
+    /// </summary>
+    private void FlightOver()
+    {
+        UiKit.PlayClick();
+        if (!this.IsAlive() || !coinFlight.IsAlive()) return;
+        _landRest ??= LandRest;
+        float last = CollectAnimation.ICON_INTERVAL * coinFlight.icons.Length;
+        Tweens.DelayedCall(last, _landRest, ignoreTimeScale: true).SetTarget(this).SetLink(GameObject);
+    }
+
+    private void LandRest()
+    {
+        _landed = _earned;
+        CurrencyInFlight.LandAllCoins();
     }
 
     protected override void OnDisable()
     {
         if (GameEngine.Current is null) return;
         Tweens.Kill(this);
+        // Closed before the icons landed: the counter shows the true balance, not a number on its way.
+        CurrencyInFlight.LandAllCoins();
         if (card.IsAlive())
         {
             Tweens.Kill(card);

@@ -74,7 +74,10 @@ public class Gameplay : Behaviour
 
     protected override void OnDestroy()
     {
-        if (GameEngine.Current is not null && Instance == this) Instance = null;
+        if (GameEngine.Current is null) return;
+        if (Instance == this) Instance = null;
+        // A level left before its result panel took the coins must not leave the counter short.
+        CurrencyInFlight.LandAllCoins();
     }
 
     public void Init()
@@ -163,6 +166,8 @@ public class Gameplay : Behaviour
         EventManager.Instance?.PostNotification(GameEvent.OnLevelEnd, this);
         if (player.IsAlive() && player.PlayerController is { } controller) controller.Active = false;
 
+        // The coins are the player's at once, but the counter waits for them to fly in from the result panel.
+        if (resultPanel.IsAlive() && resultPanel.GetComponent<ResultUI>() is not null) CurrencyInFlight.LaunchCoins(Player.Earned);
         LevelReward.Settle(profile, outcome, Player.Earned);
 
         AchievementIds.Report(this, AchievementIds.THROW_WATER, (int)MathF.Floor(Player.ThrowWaterAmount * AchievementIds.LITRES_PER_WATER));

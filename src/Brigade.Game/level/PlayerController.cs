@@ -34,6 +34,11 @@ public class PlayerController : Behaviour
 
     [NonSerialized] private float _heldSeconds;
 
+    /// <summary>Where the stick pushes this frame, on the ground; zero when it is let go or the controller is off.</summary>
+    public Vector3 Stick => Active ? _stick : Vector3.Zero;
+
+    [NonSerialized] private Vector3 _stick;
+
     private static readonly int VelocityId = Animator.StringToHash("Velocity");
 
     protected override void Start()
@@ -66,6 +71,7 @@ public class PlayerController : Behaviour
         var d = new Vector3(stick.X, 0f, stick.Y);
         bool held = d.LengthSquared() >= ReleasedSquared;
         _heldSeconds = held ? _heldSeconds + dt : 0f;
+        _stick = held ? d : Vector3.Zero;
         if (!held)
         {
             rb.Velocity = Vector3.Zero;

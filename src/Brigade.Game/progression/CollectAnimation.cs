@@ -94,6 +94,9 @@ public class CollectAnimation : Behaviour
 
         float flight = distance / speed;
         int n = icons.Length;
+        // Where the icons burst is for the eye only: drawn from the game's own source, a flight seen or
+        // skipped on the result panel would change every level after it.
+        var effects = GameEngine.Require().EffectsRandom;
         for (int i = 0; i < n; i++)
         {
             var icon = icons[i];
@@ -103,7 +106,7 @@ public class CollectAnimation : Behaviour
             icon.GameObject.SetActive(true);
             space.Place(icon, iconRect, home);
 
-            var burst = home + space.Flatten(Rand.InsideUnitSphere * radius);
+            var burst = home + space.Flatten(effects.InsideUnitSphere * radius);
             Tweens.Value(0f, 1f, EXPLODE_TIME, t => space.Place(icon, iconRect, Vector3.Lerp(home, burst, t)))
                 .SetTarget(icon).SetLink(icon.GameObject);
 

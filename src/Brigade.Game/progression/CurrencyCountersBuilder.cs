@@ -26,6 +26,7 @@ public static class CurrencyCountersBuilder
         var counter = root.GameObject.AddComponent<GlobalCoin>();
         counter.coinText = coinText;
         counter.gemText = gemText;
+        counter.coinPop = coinIcon.Transform;
         // The coin icon beside the number already says what it counts.
         counter.coinFormat = "{0}";
         root.GameObject.SetActive(true);

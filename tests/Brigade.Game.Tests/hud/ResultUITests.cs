@@ -103,6 +103,76 @@ public class ResultUITests : IDisposable
         Assert.Equal(shown, earn.Value);
     }
 
+    private static GlobalCoin CoinCounter() =>
+        LevelRig.Find(CurrencyCountersBuilder.ROOT)!.GetComponent<GlobalCoin>()!;
+
+    [Theory]
+    [InlineData("won")]
+    [InlineData("dry")]
+    public void The_coin_counter_ticks_up_as_the_icons_land_and_stops_on_the_stored_total(string outcome)
+    {
+        Profile.Instance!.Coins = 100;
+        _rig.LoadLevel(1);
+        _rig.StartPlay();
+        var counter = CoinCounter();
+        var pop = counter.coinPop!;
+        _rig.End(outcome);
+
+        // Credited at once; only the number shown waits for the icons.
+        Assert.Equal(299, Profile.Instance.Coins);
+        Assert.Equal(100, counter.ShownCoins);
+        Assert.Equal("100", counter.coinText!.Value);
+
+        var shown = new List<int>();
+        bool popped = false;
+        for (float t = 0f; t < 4f; t += 0.01f)
+        {
+            _host.Step(1, 0.01f);
+            shown.Add(counter.ShownCoins);
+            popped |= pop.LocalScale.X > 1.05f;
+            Assert.Equal(counter.ShownCoins.ToString(), counter.coinText.Value);
+        }
+
+        // Nothing lands while the earned coins count up on the card and burst out.
+        int firstLanding = shown.FindIndex(c => c != 100);
+        Assert.True(firstLanding * 0.01f >= ResultUI.CountUpSeconds + CollectAnimation.EXPLODE_TIME - 0.02f, $"landed after {firstLanding * 0.01f}s");
+        Assert.True(shown.Zip(shown.Skip(1)).All(p => p.Second >= p.First), "the counter went down on the way");
+        Assert.InRange(shown.Distinct().Count(), 6, 13);
+        Assert.Equal(299, shown[^1]);
+        Assert.True(popped);
+        Assert.Equal(1f, pop.LocalScale.X, 0.001f);
+    }
+
+    [Fact]
+    public void Leaving_the_result_while_the_coins_fly_shows_the_exact_total_at_once()
+    {
+        Profile.Instance!.Coins = 100;
+        _rig.LoadLevel(1);
+        _rig.StartPlay();
+        _rig.End("won");
+        for (int frame = 0; frame < 300 && CoinCounter().ShownCoins == 100; frame++) _host.Step(1, 0.01f);
+        Assert.InRange(CoinCounter().ShownCoins, 101, 298);
+
+        _host.Input.ClickWidget(ResultPanelBuilder.NEXT_BUTTON);
+        _host.Step(2);
+
+        Assert.Equal(0, CurrencyInFlight.Coins);
+        Assert.Equal("299", CoinCounter().coinText!.Value);
+        _host.StepSeconds(2f);
+        Assert.Equal("299", CoinCounter().coinText!.Value);
+    }
+
+    [Fact]
+    public void A_result_panel_with_no_coin_flight_shows_the_total_straight_away()
+    {
+        Profile.Instance!.Coins = 100;
+        _rig.LoadLevel(1);
+        _rig.StartPlay();
+        Result.coinFlight = null;
+        _rig.End("won");
+        Assert.Equal(299, CoinCounter().ShownCoins);
+    }
+
     [Fact]
     public void A_fire_going_out_while_the_dry_tank_result_waits_shows_a_win()
     {

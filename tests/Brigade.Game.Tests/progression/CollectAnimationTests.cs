@@ -77,6 +77,17 @@ public class CollectAnimationTests : IDisposable
     }
 
     [Fact]
+    public void A_burst_leaves_the_game_s_random_numbers_alone()
+    {
+        var effect = Effect();
+        Rand.Seed(42);
+        effect.Collect();
+        uint after = Rand.Next();
+        Rand.Seed(42);
+        Assert.Equal(Rand.Next(), after);
+    }
+
+    [Fact]
     public void An_automatic_start_waits_its_delay_in_real_time_even_while_the_game_is_paused()
     {
         Time.TimeScale = 0f;

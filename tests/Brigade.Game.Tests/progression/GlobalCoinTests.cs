@@ -32,6 +32,34 @@ public class GlobalCoinTests : IDisposable
     }
 
     [Fact]
+    public void Coins_in_the_air_stay_off_the_label_and_only_a_rise_pops_it()
+    {
+        Profile.Instance!.Coins = 50;
+        var counter = Counter("{0}");
+        var label = counter.coinText!.Transform;
+        Assert.Equal(1f, label.LocalScale.X);
+
+        CurrencyInFlight.LaunchCoins(30);
+        Profile.Instance.Coins = 80;
+        Assert.Equal("50", counter.coinText.Value);
+        Assert.Equal(1f, label.LocalScale.X);
+
+        CurrencyInFlight.LandCoins(10);
+        Assert.Equal("60", counter.coinText.Value);
+        Assert.True(label.LocalScale.X > 1.1f);
+        _host.StepSeconds(GlobalCoin.PopSeconds + 0.05f);
+        Assert.Equal(1f, label.LocalScale.X, 0.001f);
+
+        Profile.Instance.Coins = 40;
+        Assert.Equal("20", counter.coinText.Value);
+        Assert.Equal(1f, label.LocalScale.X);
+
+        CurrencyInFlight.LandAllCoins();
+        Assert.Equal("40", counter.coinText.Value);
+        Assert.Equal(0, CurrencyInFlight.Coins);
+    }
+
+    [Fact]
     public void The_gem_label_shows_the_gems_and_only_gem_changes_write_it()
     {
         Profile.Instance!.Gem = 40;

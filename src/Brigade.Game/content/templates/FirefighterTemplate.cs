@@ -70,6 +70,10 @@ public static class FirefighterTemplate
         if (rope.GetComponent<HoseStrain>() is { } strain) strain.player = player;
         player.targetMask = GameLayers.FireMask;
         if (assisted) go.AddComponent<CharacterBase>();
+        // After the pose driver, so the lean goes on top of the pose it sets each frame.
+        var lean = go.AddComponent<HoseLean>();
+        lean.player = player;
+        lean.strain = rope.GetComponent<HoseStrain>();
         return go;
     }
 
