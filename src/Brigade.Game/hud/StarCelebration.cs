@@ -32,14 +32,17 @@ public sealed class StarCelebration : Behaviour
         Celebrating = Gameplay.Instance is { IsWin: true } && IsStarLevel(played, chapterLength);
         if (banner.IsAlive()) banner.SetActive(Celebrating);
         _left = Celebrating ? Seconds : 0f;
+        // The confetti is looked at, not played: drawing it from the game's numbers would make the
+        // levels after a star level depend on whether the panel was watched.
+        var effects = GameEngine.Require().EffectsRandom;
         for (int i = 0; i < confetti.Length; i++)
         {
             var piece = confetti[i];
             if (!piece.IsAlive()) continue;
             piece.GameObject.SetActive(Celebrating);
             piece.AnchoredPosition = Vector2.Zero;
-            float angle = MathF.PI * (0.15f + 0.7f * Rand.Value);
-            float speed = 520f + 480f * Rand.Value;
+            float angle = MathF.PI * (0.15f + 0.7f * effects.Value);
+            float speed = 520f + 480f * effects.Value;
             _velocity[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed;
         }
     }

@@ -211,6 +211,13 @@ public class HudFeelTests : IDisposable
         _rig.StartPlay();
         _rig.End(outcome);
         var party = EngineObject.FindObjectOfType<StarCelebration>()!;
+        // Confetti is only looked at: the game's numbers, which the next levels draw, stay as they were.
+        party.GameObject.SetActive(false);
+        Rand.Seed(42);
+        party.GameObject.SetActive(true);
+        uint next = Rand.Next();
+        Rand.Seed(42);
+        Assert.Equal(Rand.Next(), next);
         Assert.Equal(celebrates, party.Celebrating);
         Assert.Equal(celebrates, party.banner!.ActiveSelf);
         if (!celebrates) return;
