@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Brigade.Engine.Raylib;
 
@@ -14,7 +15,8 @@ internal sealed class StaticBatcher : IDisposable
     private const int StillFramesToJoin = 30;
     private const int MaxChunkVertices = ushort.MaxValue;
 
-    private readonly Dictionary<MeshRenderer, StaticBatchMember> _members = new(ReferenceEqualityComparer.Instance);
+    // Sized for a busy level up front; it only grows past that once and keeps the room.
+    private readonly Dictionary<MeshRenderer, StaticBatchMember> _members = new(1024, ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(Material, int), StaticBatch> _batches = new();
     private readonly List<StaticBatch> _batchList = new();
     private readonly List<MeshRenderer> _gone = new(64);
@@ -41,9 +43,11 @@ internal sealed class StaticBatcher : IDisposable
             for (int i = batch.Members.Count - 1; i >= 0; i--)
             {
                 var m = batch.Members[i];
-                if (_members.TryGetValue(m, out var state) && state.SeenFrame == _frame) continue;
+                ref var state = ref CollectionsMarshal.GetValueRefOrNullRef(_members, m);
+                bool known = !System.Runtime.CompilerServices.Unsafe.IsNullRef(ref state);
+                if (known && state.SeenFrame == _frame) continue;
                 batch.Members.RemoveAt(i);
-                if (state is not null) state.Batch = null;
+                if (known) state.Batch = null;
                 batch.Dirty = true;
             }
 
@@ -62,11 +66,7 @@ internal sealed class StaticBatcher : IDisposable
         var material = r.MaterialCount == 1 ? r.GetSharedMaterial(0) : null;
         int layer = r.GameObject.Layer;
         var world = r.Transform.LocalToWorldMatrix;
-        if (!_members.TryGetValue(r, out var s))
-        {
-            s = new StaticBatchMember();
-            _members.Add(r, s);
-        }
+        ref var s = ref CollectionsMarshal.GetValueRefOrAddDefault(_members, r, out _);
 
         bool changed = s.World != world || !ReferenceEquals(s.Mesh, mesh) || (mesh is not null && s.MeshVersion != mesh.Version)
             || !ReferenceEquals(s.Material, material) || s.Layer != layer;
@@ -79,7 +79,7 @@ internal sealed class StaticBatcher : IDisposable
             s.Material = material;
             s.Layer = layer;
             s.StillFrames = 0;
-            Leave(r, s);
+            Leave(r, ref s);
             return;
         }
 
@@ -98,7 +98,7 @@ internal sealed class StaticBatcher : IDisposable
         s.Batch = batch;
     }
 
-    private static void Leave(MeshRenderer r, StaticBatchMember s)
+    private static void Leave(MeshRenderer r, ref StaticBatchMember s)
     {
         if (s.Batch is null) return;
         s.Batch.Members.Remove(r);
