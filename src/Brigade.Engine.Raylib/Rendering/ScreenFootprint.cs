@@ -19,10 +19,12 @@ internal sealed class ScreenFootprint
 
     public ReadOnlySpan<PixelRect> Rects => _rects.AsSpan(0, _count);
 
+    internal void Clear() => _count = 0;
+
     /// <summary>Collects the rectangles of every particle system the pass draws.</summary>
     public void Collect(ReadOnlySpan<ParticleSystem> systems, in CameraPass pass)
     {
-        _count = 0;
+        Clear();
         var viewport = Viewport(pass);
         var viewProjection = pass.View * pass.Projection;
         float near = Math.Max(1e-3f, pass.Camera.NearClipPlane);
@@ -30,7 +32,7 @@ internal sealed class ScreenFootprint
         {
             if (!system.Renderer.Enabled || system.ParticleCount == 0 || !pass.Shows(system.GameObject.Layer)) continue;
             if (!Bounds(system.Particles, out var min, out var max)) continue;
-            var rect = Project(min, max, viewProjection, near, pass, viewport);
+            var rect = Project(min, max, viewProjection, !pass.Camera.Orthographic, near, viewport);
             if (!rect.IsEmpty) Add(rect);
         }
     }
@@ -56,7 +58,8 @@ internal sealed class ScreenFootprint
         return any;
     }
 
-    private static PixelRect Project(Vector3 min, Vector3 max, in Matrix4x4 viewProjection, float near, in CameraPass pass, in PixelRect viewport)
+    /// <summary>The pixels a world box covers in the viewport, clipped to it; the whole viewport when the box reaches behind a perspective camera's near plane.</summary>
+    internal static PixelRect Project(Vector3 min, Vector3 max, in Matrix4x4 viewProjection, bool perspective, float near, in PixelRect viewport)
     {
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int corner = 0; corner < 8; corner++)
@@ -64,7 +67,7 @@ internal sealed class ScreenFootprint
             var p = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
             var clip = Vector4.Transform(new Vector4(p, 1f), viewProjection);
             // A box reaching behind the near plane has no bounded picture: take the whole view.
-            if (!pass.Camera.Orthographic && clip.W < near) return viewport;
+            if (perspective && clip.W < near) return viewport;
             float nx = clip.X / clip.W, ny = clip.Y / clip.W;
             x0 = MathF.Min(x0, nx);
             x1 = MathF.Max(x1, nx);
@@ -83,7 +86,8 @@ internal sealed class ScreenFootprint
         return new PixelRect(left, bottom, right - left, top - bottom);
     }
 
-    private void Add(PixelRect rect)
+    /// <summary>Adds a rectangle, merged with every one it touches.</summary>
+    internal void Add(PixelRect rect)
     {
         // Merging can make a rectangle touch others it missed before: fold until none touch.
         for (int i = 0; i < _count;)
