@@ -172,7 +172,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             var batch = batches[b];
             if (!pass.Shows(batch.Layer)) continue;
-            for (int c = 0; c < batch.ChunkCount; c++) DrawOne(batch.Chunks[c], batch.Material, Matrix4x4.Identity);
+            for (int c = 0; c < batch.ChunkCount; c++)
+                if (pass.Frustum.Intersects(batch.ChunkBounds[c])) DrawOne(batch.Chunks[c], batch.Material, Matrix4x4.Identity);
         }
 
         var renderers = world.Renderers;
@@ -185,6 +186,7 @@ internal sealed class SceneRenderer : IDisposable
             var gpu = _meshes.Get(mesh);
             if (gpu is null) continue;
             var worldMatrix = r.Transform.LocalToWorldMatrix;
+            if (!pass.Frustum.Intersects(mesh.Bounds.Transformed(worldMatrix))) continue;
             for (int m = 0; m < r.MaterialCount; m++)
             {
                 var material = r.GetSharedMaterial(m);

@@ -26,6 +26,7 @@ internal sealed class StaticBatcher : IDisposable
     private Color32[] _colors = new Color32[1024];
     private ushort[] _indices = new ushort[3072];
     private int _frame;
+    private Vector3 _chunkMin, _chunkMax;
 
     public bool Enabled { get; set; } = true;
 
@@ -110,6 +111,7 @@ internal sealed class StaticBatcher : IDisposable
     {
         batch.Dirty = false;
         int chunk = 0, nv = 0, ni = 0;
+        ResetChunkBounds();
         foreach (var r in batch.Members)
         {
             var mesh = _members[r].Mesh!;
@@ -117,6 +119,7 @@ internal sealed class StaticBatcher : IDisposable
             {
                 Flush(batch, chunk++, nv, ni);
                 nv = ni = 0;
+                ResetChunkBounds();
             }
 
             Append(mesh, _members[r].World, ref nv, ref ni);
@@ -138,7 +141,10 @@ internal sealed class StaticBatcher : IDisposable
         var colors = mesh.ColorSpan;
         for (int i = 0; i < count; i++)
         {
-            _positions[nv + i] = Vector3.Transform(positions[i], world);
+            var p = Vector3.Transform(positions[i], world);
+            _positions[nv + i] = p;
+            _chunkMin = Vector3.Min(_chunkMin, p);
+            _chunkMax = Vector3.Max(_chunkMax, p);
             _normals[nv + i] = normals.IsEmpty ? Vector3.Zero : Vector3.Normalize(Vector3.TransformNormal(normals[i], normalMatrix));
             _uv[nv + i] = uv.IsEmpty ? Vector2.Zero : uv[i];
             _colors[nv + i] = colors.IsEmpty ? new Color32(255, 255, 255, 255) : colors[i];
@@ -152,9 +158,21 @@ internal sealed class StaticBatcher : IDisposable
 
     private void Flush(StaticBatch batch, int chunk, int nv, int ni)
     {
-        if (chunk == batch.Chunks.Count) batch.Chunks.Add(new GpuMesh(nv, ni));
+        if (chunk == batch.Chunks.Count)
+        {
+            batch.Chunks.Add(new GpuMesh(nv, ni));
+            batch.ChunkBounds.Add(default);
+        }
+
+        batch.ChunkBounds[chunk] = Bounds.FromMinMax(_chunkMin, _chunkMax);
         batch.Chunks[chunk].Write(_positions.AsSpan(0, nv), _normals.AsSpan(0, nv), _uv.AsSpan(0, nv),
             System.Runtime.InteropServices.MemoryMarshal.AsBytes(_colors.AsSpan(0, nv)), _indices.AsSpan(0, ni), growGenerously: true);
+    }
+
+    private void ResetChunkBounds()
+    {
+        _chunkMin = new Vector3(float.MaxValue);
+        _chunkMax = new Vector3(float.MinValue);
     }
 
     private void Grow(int vertices, int indices)
