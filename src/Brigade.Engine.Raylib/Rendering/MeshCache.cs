@@ -5,19 +5,13 @@ namespace Brigade.Engine.Raylib;
 /// <summary>
 /// The GPU copy of every engine mesh that was drawn, re-written when the mesh's version moves and
 /// freed when the mesh is released or has not been drawn for a while (a level that was unloaded).
-/// Freed buffers wait in a pool for the next new mesh, so objects that come and go in play (a
-/// bystander, a scorch mark) reuse them instead of allocating.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
     private const int EvictAfterFrames = 600;
 
-    /// <summary>Buffers kept for reuse; past this, freed ones go back to the driver.</summary>
-    private const int MaxPooled = 256;
-
     private readonly Dictionary<Mesh, Entry> _entries = new(1024, ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _evict = new(256);
-    private readonly Stack<GpuMesh> _pool = new(MaxPooled);
     private int _frame;
 
     private struct Entry
@@ -43,7 +37,7 @@ internal sealed class MeshCache : IDisposable
     {
         if (mesh.IsReleased || mesh.VertexCount == 0 || mesh.IndexCount < 3) return null;
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, mesh, out bool known);
-        if (!known) entry.Gpu = Rent(mesh);
+        if (!known) entry.Gpu = new GpuMesh(mesh.VertexCapacity, mesh.IndexCapacity);
 
         entry.LastUsed = _frame;
         var gpu = entry.Gpu;
@@ -65,23 +59,13 @@ internal sealed class MeshCache : IDisposable
         foreach (var mesh in _evict)
         {
             _entries.Remove(mesh, out var gone);
-            if (_pool.Count < MaxPooled) _pool.Push(gone.Gpu);
-            else gone.Gpu.Dispose();
+            gone.Gpu.Dispose();
         }
-    }
-
-    /// <summary>Pooled buffers for a new mesh (they grow on the first write if they are too small), or new ones.</summary>
-    private GpuMesh Rent(Mesh mesh)
-    {
-        if (!_pool.TryPop(out var gpu)) return new GpuMesh(mesh.VertexCapacity, mesh.IndexCapacity);
-        gpu.Version = -1;
-        return gpu;
     }
 
     public void Dispose()
     {
         foreach (var entry in _entries.Values) entry.Gpu.Dispose();
         _entries.Clear();
-        while (_pool.TryPop(out var gpu)) gpu.Dispose();
     }
 }

@@ -186,7 +186,7 @@ internal sealed class SceneRenderer : IDisposable
             var gpu = _meshes.Get(mesh);
             if (gpu is null) continue;
             var worldMatrix = r.Transform.LocalToWorldMatrix;
-            if (!pass.Frustum.Intersects(mesh.Bounds.Transformed(worldMatrix))) continue;
+            if (!pass.Frustum.Intersects(gpu.LocalBounds.Transformed(worldMatrix))) continue;
             for (int m = 0; m < r.MaterialCount; m++)
             {
                 var material = r.GetSharedMaterial(m);
