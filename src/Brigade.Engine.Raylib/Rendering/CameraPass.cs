@@ -27,6 +27,7 @@ internal readonly struct CameraPass
         Projection = camera.Orthographic
             ? CameraMath.Orthographic(camera.OrthographicSize, aspect, near, far)
             : CameraMath.Perspective(camera.FieldOfView, aspect, near, far);
+        Frustum = new Frustum(View * Projection);
     }
 
     public Camera Camera { get; }
@@ -62,6 +63,8 @@ internal readonly struct CameraPass
     public Matrix4x4 View { get; }
 
     public Matrix4x4 Projection { get; }
+
+    public Frustum Frustum { get; }
 
     public bool Shows(int layer) => layer is >= 0 and < 32 && (LayerMask & (1 << layer)) != 0;
 }

@@ -39,6 +39,13 @@ internal sealed class GpuMesh : IDisposable
 
     public int TriangleCount => _mesh.TriangleCount;
 
+    /// <summary>
+    /// The box round the positions last written, in the mesh's own space. Measured here rather than
+    /// taken from the engine mesh, whose box a caller may have set by hand: culling by a box that
+    /// misses some vertices would cut visible geometry.
+    /// </summary>
+    public Bounds LocalBounds { get; private set; }
+
     /// <summary>The raylib mesh to draw: its triangle count is what DrawMesh draws.</summary>
     public RlMesh Mesh => _mesh;
 
@@ -62,6 +69,7 @@ internal sealed class GpuMesh : IDisposable
             Allocate(vc, ic);
         }
 
+        LocalBounds = Measure(positions);
         if (nv > 0)
         {
             UpdateMeshBuffer(_mesh, PositionSlot, MemoryMarshal.Cast<Vector3, float>(positions), 0);
@@ -73,6 +81,19 @@ internal sealed class GpuMesh : IDisposable
         if (ni > 0) UpdateMeshBuffer(_mesh, IndexSlot, indices[..ni], 0);
         _mesh.VertexCount = nv;
         _mesh.TriangleCount = ni / 3;
+    }
+
+    private static Bounds Measure(ReadOnlySpan<Vector3> positions)
+    {
+        if (positions.IsEmpty) return default;
+        Vector3 min = positions[0], max = positions[0];
+        foreach (var p in positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+
+        return Bounds.FromMinMax(min, max);
     }
 
     private void WriteChannel(int slot, ReadOnlySpan<float> data, int floats, ref bool uploaded)

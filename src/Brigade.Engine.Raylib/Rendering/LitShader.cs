@@ -4,76 +4,136 @@ using static Raylib_cs.Raylib;
 
 namespace Brigade.Engine.Raylib;
 
-/// <summary>The lit shader on the GPU and its uniform locations, looked up once.</summary>
+/// <summary>
+/// The lit shader on the GPU: one program per combination of textured, unlit and fog law, built the
+/// first time a draw needs it, each with its uniform locations looked up once. The scene's values
+/// (camera, light, fog) are kept here and written into a program only when it is next drawn with
+/// after they changed, so a frame pays for the programs it uses and nothing for the others.
+/// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private readonly int _viewPos, _lightDir, _lightColor, _ambient, _unlit, _frontIsGlBack;
-    private readonly int _fogMode, _fogStart, _fogEnd, _fogDensity, _fogColor, _texTransform;
-    private int _lastUnlit = -1;
-    private Vector4 _lastTexTransform = new(float.NaN);
+    private const int VariantCount = 16;
+
+    private readonly Variant?[] _variants = new Variant?[VariantCount];
+    private int _sceneVersion;
+    private Vector3 _viewPos, _lightDir, _lightColor, _ambient, _fogColor;
+    private float _fogStart, _fogEnd, _fogDensity;
+    private int _fogMode;
+    private bool _unlit;
+
+    private sealed class Variant
+    {
+        public Shader Shader;
+        public int ViewPos, LightDir, LightColor, Ambient, FogStart, FogEnd, FogDensity, FogColor, TexTransform;
+        public int SceneVersion = -1;
+        public Vector4 LastTexTransform = new(float.NaN);
+    }
 
     public LitShader()
     {
-        Shader = LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
-        _viewPos = GetShaderLocation(Shader, "viewPos");
-        _lightDir = GetShaderLocation(Shader, "lightDir");
-        _lightColor = GetShaderLocation(Shader, "lightColor");
-        _ambient = GetShaderLocation(Shader, "ambient");
-        _unlit = GetShaderLocation(Shader, "unlit");
-        _frontIsGlBack = GetShaderLocation(Shader, "frontIsGlBack");
-        _fogMode = GetShaderLocation(Shader, "fogMode");
-        _fogStart = GetShaderLocation(Shader, "fogStart");
-        _fogEnd = GetShaderLocation(Shader, "fogEnd");
-        _fogDensity = GetShaderLocation(Shader, "fogDensity");
-        _fogColor = GetShaderLocation(Shader, "fogColor");
-        _texTransform = GetShaderLocation(Shader, "texTransform");
-        IsValid = IsShaderValid(Shader);
-        SetTextureTransform(Vector2.One, Vector2.Zero);
-        SetInt(_unlit, 0);
-        SetInt(_frontIsGlBack, 1);
+        // The program most props draw with, built now so a broken driver shows at start-up.
+        IsValid = IsShaderValid(Get(false).Shader);
     }
-
-    public Shader Shader { get; }
 
     public bool IsValid { get; }
 
-    public void SetCamera(Vector3 position) => SetShaderValue(Shader, _viewPos, position, ShaderUniformDataType.Vec3);
+    public void SetCamera(Vector3 position)
+    {
+        _viewPos = position;
+        _sceneVersion++;
+    }
 
     public void SetLight(Vector3 direction, Vector3 colour, Vector3 ambient)
     {
-        SetShaderValue(Shader, _lightDir, direction, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _lightColor, colour, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+        _lightDir = direction;
+        _lightColor = colour;
+        _ambient = ambient;
+        _sceneVersion++;
     }
 
     /// <summary>Fog law 0 (off), 1 (linear), 2 (exponential) or 3 (exponential squared).</summary>
     public void SetFog(int mode, float start, float end, float density, Vector3 colour)
     {
-        SetInt(_fogMode, mode);
-        SetShaderValue(Shader, _fogStart, start, ShaderUniformDataType.Float);
-        SetShaderValue(Shader, _fogEnd, end, ShaderUniformDataType.Float);
-        SetShaderValue(Shader, _fogDensity, density, ShaderUniformDataType.Float);
-        SetShaderValue(Shader, _fogColor, colour, ShaderUniformDataType.Vec3);
+        _fogMode = Math.Clamp(mode, 0, 3);
+        _fogStart = start;
+        _fogEnd = end;
+        _fogDensity = density;
+        _fogColor = colour;
+        _sceneVersion++;
     }
 
-    /// <summary>Per draw; skipped when unchanged since uniform writes are not free on llvmpipe.</summary>
-    public void SetTextureTransform(Vector2 tiling, Vector2 offset)
+    public void SetUnlit(bool unlit) => _unlit = unlit;
+
+    /// <summary>
+    /// The program for a draw with or without a texture, its scene uniforms up to date and its texture
+    /// transform set (skipped when unchanged: uniform writes are not free on llvmpipe).
+    /// </summary>
+    public Shader Prepare(bool textured, Vector2 tiling, Vector2 offset)
     {
-        var value = new Vector4(tiling, offset.X, offset.Y);
-        if (value == _lastTexTransform) return;
-        _lastTexTransform = value;
-        SetShaderValue(Shader, _texTransform, value, ShaderUniformDataType.Vec4);
+        var v = Get(textured);
+        if (v.SceneVersion != _sceneVersion) WriteScene(v);
+        if (textured)
+        {
+            var value = new Vector4(tiling, offset.X, offset.Y);
+            if (value != v.LastTexTransform)
+            {
+                v.LastTexTransform = value;
+                SetShaderValue(v.Shader, v.TexTransform, value, ShaderUniformDataType.Vec4);
+            }
+        }
+
+        return v.Shader;
     }
 
-    public void SetUnlit(bool unlit)
+    private Variant Get(bool textured)
     {
-        int value = unlit ? 1 : 0;
-        if (value == _lastUnlit) return;
-        _lastUnlit = value;
-        SetInt(_unlit, value);
+        int key = (textured ? 1 : 0) | (_unlit ? 2 : 0) | (_fogMode << 2);
+        return _variants[key] ??= Build(textured, _unlit, _fogMode);
     }
 
-    private void SetInt(int location, int value) => SetShaderValue(Shader, location, value, ShaderUniformDataType.Int);
+    private static Variant Build(bool textured, bool unlit, int fogMode)
+    {
+        var shader = LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment(textured, unlit, fogMode));
+        var v = new Variant
+        {
+            Shader = shader,
+            ViewPos = GetShaderLocation(shader, "viewPos"),
+            LightDir = GetShaderLocation(shader, "lightDir"),
+            LightColor = GetShaderLocation(shader, "lightColor"),
+            Ambient = GetShaderLocation(shader, "ambient"),
+            FogStart = GetShaderLocation(shader, "fogStart"),
+            FogEnd = GetShaderLocation(shader, "fogEnd"),
+            FogDensity = GetShaderLocation(shader, "fogDensity"),
+            FogColor = GetShaderLocation(shader, "fogColor"),
+            TexTransform = GetShaderLocation(shader, "texTransform"),
+        };
+        SetShaderValue(shader, GetShaderLocation(shader, "frontIsGlBack"), 1, ShaderUniformDataType.Int);
+        // Untextured programs never read it, but the vertex stage still expects sane coordinates.
+        SetShaderValue(shader, v.TexTransform, new Vector4(1f, 1f, 0f, 0f), ShaderUniformDataType.Vec4);
+        v.LastTexTransform = new Vector4(1f, 1f, 0f, 0f);
+        return v;
+    }
 
-    public void Dispose() => UnloadShader(Shader);
+    private void WriteScene(Variant v)
+    {
+        v.SceneVersion = _sceneVersion;
+        var s = v.Shader;
+        SetShaderValue(s, v.ViewPos, _viewPos, ShaderUniformDataType.Vec3);
+        SetShaderValue(s, v.LightDir, _lightDir, ShaderUniformDataType.Vec3);
+        SetShaderValue(s, v.LightColor, _lightColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(s, v.Ambient, _ambient, ShaderUniformDataType.Vec3);
+        SetShaderValue(s, v.FogStart, _fogStart, ShaderUniformDataType.Float);
+        SetShaderValue(s, v.FogEnd, _fogEnd, ShaderUniformDataType.Float);
+        SetShaderValue(s, v.FogDensity, _fogDensity, ShaderUniformDataType.Float);
+        SetShaderValue(s, v.FogColor, _fogColor, ShaderUniformDataType.Vec3);
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < _variants.Length; i++)
+        {
+            if (_variants[i] is { } v) UnloadShader(v.Shader);
+            _variants[i] = null;
+        }
+    }
 }

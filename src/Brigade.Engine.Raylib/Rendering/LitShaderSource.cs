@@ -2,7 +2,8 @@ namespace Brigade.Engine.Raylib;
 
 /// <summary>
 /// The one shader every mesh is drawn with: Lambert from one directional light plus ambient, the
-/// object's colour times its texture, and scene fog (linear, exponential, exponential squared).
+/// object's colour times its texture, and scene fog (linear, exponential, exponential squared), built
+/// as a family of programs (see <see cref="Fragment"/>).
 /// </summary>
 internal static class LitShaderSource
 {
@@ -33,8 +34,16 @@ internal static class LitShaderSource
         }
         """;
 
-    public const string Fragment = """
+    /// <summary>
+    /// The fragment stage for one combination of what a draw needs. llvmpipe runs both sides of a
+    /// branch on a uniform for every pixel, so the texture fetch, the lighting and the fog law are
+    /// chosen when the program is built, not per pixel.
+    /// </summary>
+    public static string Fragment(bool textured, bool unlit, int fogMode) => $$"""
         #version 330
+        #define TEXTURED {{(textured ? 1 : 0)}}
+        #define UNLIT {{(unlit ? 1 : 0)}}
+        #define FOG_MODE {{Math.Clamp(fogMode, 0, 3)}}
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -46,9 +55,7 @@ internal static class LitShaderSource
         uniform vec3 lightDir;     // the direction the light travels, world space
         uniform vec3 lightColor;   // colour times intensity
         uniform vec3 ambient;
-        uniform int unlit;         // 1: colour and fog only (sky-like props, UI models that glow)
         uniform int frontIsGlBack; // 1: the view mirrors handedness, so a visible front face is a GL back face
-        uniform int fogMode;       // 0 off, 1 linear, 2 exponential, 3 exponential squared
         uniform float fogStart;
         uniform float fogEnd;
         uniform float fogDensity;
@@ -58,21 +65,33 @@ internal static class LitShaderSource
 
         void main()
         {
+        #if TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            // An untextured material samples raylib's white texel: the product is the same without the fetch.
+            vec4 base = colDiffuse * fragColor;
+        #endif
             vec3 lit = base.rgb;
-            if (unlit == 0)
-            {
-                vec3 n = normalize(fragNormal);
-                bool front = gl_FrontFacing != (frontIsGlBack == 1);
-                if (!front) n = -n;
-                lit = base.rgb * (ambient + lightColor * max(dot(n, -normalize(lightDir)), 0.0));
-            }
+        #if !UNLIT
+            vec3 n = normalize(fragNormal);
+            bool front = gl_FrontFacing != (frontIsGlBack == 1);
+            if (!front) n = -n;
+            lit = base.rgb * (ambient + lightColor * max(dot(n, -normalize(lightDir)), 0.0));
+        #endif
+        #if FOG_MODE == 0
+            finalColor = vec4(lit, base.a);
+        #else
             float d = length(viewPos - fragPosition);
-            float f = 1.0;
-            if (fogMode == 1) f = (fogEnd - d) / max(fogEnd - fogStart, 0.0001);
-            else if (fogMode == 2) f = exp(-fogDensity * d);
-            else if (fogMode == 3) { float x = fogDensity * d; f = exp(-x * x); }
+        #if FOG_MODE == 1
+            float f = (fogEnd - d) / max(fogEnd - fogStart, 0.0001);
+        #elif FOG_MODE == 2
+            float f = exp(-fogDensity * d);
+        #else
+            float x = fogDensity * d;
+            float f = exp(-x * x);
+        #endif
             finalColor = vec4(mix(fogColor, lit, clamp(f, 0.0, 1.0)), base.a);
+        #endif
         }
         """;
 }

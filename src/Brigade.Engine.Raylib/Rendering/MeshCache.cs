@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Brigade.Engine.Raylib;
 
 /// <summary>
@@ -8,13 +10,13 @@ internal sealed class MeshCache : IDisposable
 {
     private const int EvictAfterFrames = 600;
 
-    private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> _evict = new(64);
+    private readonly Dictionary<Mesh, Entry> _entries = new(1024, ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> _evict = new(256);
     private int _frame;
 
-    private sealed class Entry
+    private struct Entry
     {
-        public required GpuMesh Gpu;
+        public GpuMesh Gpu;
         public int LastUsed;
     }
 
@@ -34,11 +36,8 @@ internal sealed class MeshCache : IDisposable
     public GpuMesh? Get(Mesh mesh)
     {
         if (mesh.IsReleased || mesh.VertexCount == 0 || mesh.IndexCount < 3) return null;
-        if (!_entries.TryGetValue(mesh, out var entry))
-        {
-            entry = new Entry { Gpu = new GpuMesh(mesh.VertexCapacity, mesh.IndexCapacity) };
-            _entries.Add(mesh, entry);
-        }
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, mesh, out bool known);
+        if (!known) entry.Gpu = new GpuMesh(mesh.VertexCapacity, mesh.IndexCapacity);
 
         entry.LastUsed = _frame;
         var gpu = entry.Gpu;
@@ -59,8 +58,8 @@ internal sealed class MeshCache : IDisposable
             if (mesh.IsReleased || _frame - entry.LastUsed > EvictAfterFrames) _evict.Add(mesh);
         foreach (var mesh in _evict)
         {
-            _entries[mesh].Gpu.Dispose();
-            _entries.Remove(mesh);
+            _entries.Remove(mesh, out var gone);
+            gone.Gpu.Dispose();
         }
     }
 

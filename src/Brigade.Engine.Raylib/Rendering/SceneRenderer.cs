@@ -28,6 +28,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly StaticBatcher _batcher = new();
     private readonly ParticleRenderer _particles;
     private readonly SoftParticleShader _softParticles = new();
+    private readonly ScreenFootprint _footprint = new();
     private readonly Raylib_cs.Texture2D _white;
     private Raylib_cs.Material _material;
 
@@ -35,7 +36,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (!_shader.IsValid) logger.Error("The lit shader failed to compile; meshes draw with raylib's default shader.");
         _material = LoadMaterialDefault();
-        if (_shader.IsValid) _material.Shader = _shader.Shader;
         _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _particles = new ParticleRenderer(_textures);
         if (!_softParticles.IsValid) logger.Warning("Soft particles are not available here; particles meet the ground with a hard edge.");
@@ -83,7 +83,13 @@ internal sealed class SceneRenderer : IDisposable
         DrawTransparent();
         Rlgl.DisableBackfaceCulling();
         bool soft = _softParticles.Wanted(pass);
-        if (soft) _softParticles.CaptureDepth(pass);
+        if (soft)
+        {
+            _footprint.Collect(world.ParticleSystems, pass);
+            soft = _footprint.Rects.Length > 0;
+            if (soft) _softParticles.CaptureDepth(pass, _footprint.Rects);
+        }
+
         DrawCalls += _particles.Draw(world, pass, soft ? _softParticles : null);
 
         Rlgl.DrawRenderBatchActive();
@@ -166,7 +172,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             var batch = batches[b];
             if (!pass.Shows(batch.Layer)) continue;
-            for (int c = 0; c < batch.ChunkCount; c++) DrawOne(batch.Chunks[c], batch.Material, Matrix4x4.Identity);
+            for (int c = 0; c < batch.ChunkCount; c++)
+                if (pass.Frustum.Intersects(batch.ChunkBounds[c])) DrawOne(batch.Chunks[c], batch.Material, Matrix4x4.Identity);
         }
 
         var renderers = world.Renderers;
@@ -179,6 +186,7 @@ internal sealed class SceneRenderer : IDisposable
             var gpu = _meshes.Get(mesh);
             if (gpu is null) continue;
             var worldMatrix = r.Transform.LocalToWorldMatrix;
+            if (!pass.Frustum.Intersects(gpu.LocalBounds.Transformed(worldMatrix))) continue;
             for (int m = 0; m < r.MaterialCount; m++)
             {
                 var material = r.GetSharedMaterial(m);
@@ -224,9 +232,10 @@ internal sealed class SceneRenderer : IDisposable
     private unsafe void DrawOne(GpuMesh gpu, Material material, in Matrix4x4 world)
     {
         var texture = _textures.Get(material.MainTexture);
-        _material.Maps[0].Texture = texture.Id != 0 ? texture : _white;
+        bool textured = texture.Id != 0;
+        _material.Maps[0].Texture = textured ? texture : _white;
         _material.Maps[0].Color = ColorConvert.ToRaylib(material.Color);
-        _shader.SetTextureTransform(material.MainTextureScale, material.MainTextureOffset);
+        if (_shader.IsValid) _material.Shader = _shader.Prepare(textured, material.MainTextureScale, material.MainTextureOffset);
         DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(world));
         DrawCalls++;
     }

@@ -90,8 +90,11 @@ internal sealed unsafe class SoftParticleShader : IDisposable
     public bool Wanted(in CameraPass pass) =>
         IsValid && (pass.Camera.DepthTextureMode & DepthTextureMode.Depth) != 0 && !pass.Camera.Orthographic;
 
-    /// <summary>Copies the bound target's depth, as the camera's meshes left it, for the particles to read.</summary>
-    public void CaptureDepth(in CameraPass pass)
+    /// <summary>
+    /// Copies the bound target's depth, as the camera's meshes left it, under <paramref name="where"/>
+    /// (the particles' footprint) for the particles to read; the rest of the texture is never sampled.
+    /// </summary>
+    public void CaptureDepth(in CameraPass pass, ReadOnlySpan<PixelRect> where)
     {
         Rlgl.DrawRenderBatchActive();
         if (_depthTexture == 0 || _width != pass.TargetWidth || _height != pass.TargetHeight)
@@ -103,7 +106,14 @@ internal sealed unsafe class SoftParticleShader : IDisposable
         }
 
         s_bindTexture(GlTexture2D, _depthTexture);
-        s_copyTexSubImage2D(GlTexture2D, 0, 0, 0, 0, 0, _width, _height);
+        foreach (var r in where)
+        {
+            // The copy is llvmpipe's slowest step of the frame when it covers the whole target.
+            int x = Math.Max(0, r.X), y = Math.Max(0, r.Y);
+            int w = Math.Min(_width, r.XMax) - x, h = Math.Min(_height, r.YMax) - y;
+            if (w > 0 && h > 0) s_copyTexSubImage2D(GlTexture2D, 0, x, y, x, y, w, h);
+        }
+
         s_bindTexture(GlTexture2D, 0);
     }
 

@@ -20,6 +20,9 @@ internal sealed class StaticBatch : IDisposable
 
     public List<GpuMesh> Chunks { get; } = new();
 
+    /// <summary>The world box round each chunk, for leaving out the ones a camera cannot see.</summary>
+    public List<Bounds> ChunkBounds { get; } = new();
+
     /// <summary>How many chunks hold geometry after the last rebuild.</summary>
     public int ChunkCount { get; set; }
 
@@ -29,5 +32,6 @@ internal sealed class StaticBatch : IDisposable
     {
         foreach (var c in Chunks) c.Dispose();
         Chunks.Clear();
+        ChunkBounds.Clear();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Brigade.Engine.Raylib;
 
@@ -14,7 +15,8 @@ internal sealed class StaticBatcher : IDisposable
     private const int StillFramesToJoin = 30;
     private const int MaxChunkVertices = ushort.MaxValue;
 
-    private readonly Dictionary<MeshRenderer, StaticBatchMember> _members = new(ReferenceEqualityComparer.Instance);
+    // Sized for a busy level up front; it only grows past that once and keeps the room.
+    private readonly Dictionary<MeshRenderer, StaticBatchMember> _members = new(1024, ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(Material, int), StaticBatch> _batches = new();
     private readonly List<StaticBatch> _batchList = new();
     private readonly List<MeshRenderer> _gone = new(64);
@@ -24,6 +26,7 @@ internal sealed class StaticBatcher : IDisposable
     private Color32[] _colors = new Color32[1024];
     private ushort[] _indices = new ushort[3072];
     private int _frame;
+    private Vector3 _chunkMin, _chunkMax;
 
     public bool Enabled { get; set; } = true;
 
@@ -41,9 +44,11 @@ internal sealed class StaticBatcher : IDisposable
             for (int i = batch.Members.Count - 1; i >= 0; i--)
             {
                 var m = batch.Members[i];
-                if (_members.TryGetValue(m, out var state) && state.SeenFrame == _frame) continue;
+                ref var state = ref CollectionsMarshal.GetValueRefOrNullRef(_members, m);
+                bool known = !System.Runtime.CompilerServices.Unsafe.IsNullRef(ref state);
+                if (known && state.SeenFrame == _frame) continue;
                 batch.Members.RemoveAt(i);
-                if (state is not null) state.Batch = null;
+                if (known) state.Batch = null;
                 batch.Dirty = true;
             }
 
@@ -62,11 +67,7 @@ internal sealed class StaticBatcher : IDisposable
         var material = r.MaterialCount == 1 ? r.GetSharedMaterial(0) : null;
         int layer = r.GameObject.Layer;
         var world = r.Transform.LocalToWorldMatrix;
-        if (!_members.TryGetValue(r, out var s))
-        {
-            s = new StaticBatchMember();
-            _members.Add(r, s);
-        }
+        ref var s = ref CollectionsMarshal.GetValueRefOrAddDefault(_members, r, out _);
 
         bool changed = s.World != world || !ReferenceEquals(s.Mesh, mesh) || (mesh is not null && s.MeshVersion != mesh.Version)
             || !ReferenceEquals(s.Material, material) || s.Layer != layer;
@@ -79,7 +80,7 @@ internal sealed class StaticBatcher : IDisposable
             s.Material = material;
             s.Layer = layer;
             s.StillFrames = 0;
-            Leave(r, s);
+            Leave(r, ref s);
             return;
         }
 
@@ -98,7 +99,7 @@ internal sealed class StaticBatcher : IDisposable
         s.Batch = batch;
     }
 
-    private static void Leave(MeshRenderer r, StaticBatchMember s)
+    private static void Leave(MeshRenderer r, ref StaticBatchMember s)
     {
         if (s.Batch is null) return;
         s.Batch.Members.Remove(r);
@@ -110,6 +111,7 @@ internal sealed class StaticBatcher : IDisposable
     {
         batch.Dirty = false;
         int chunk = 0, nv = 0, ni = 0;
+        ResetChunkBounds();
         foreach (var r in batch.Members)
         {
             var mesh = _members[r].Mesh!;
@@ -117,6 +119,7 @@ internal sealed class StaticBatcher : IDisposable
             {
                 Flush(batch, chunk++, nv, ni);
                 nv = ni = 0;
+                ResetChunkBounds();
             }
 
             Append(mesh, _members[r].World, ref nv, ref ni);
@@ -138,7 +141,10 @@ internal sealed class StaticBatcher : IDisposable
         var colors = mesh.ColorSpan;
         for (int i = 0; i < count; i++)
         {
-            _positions[nv + i] = Vector3.Transform(positions[i], world);
+            var p = Vector3.Transform(positions[i], world);
+            _positions[nv + i] = p;
+            _chunkMin = Vector3.Min(_chunkMin, p);
+            _chunkMax = Vector3.Max(_chunkMax, p);
             _normals[nv + i] = normals.IsEmpty ? Vector3.Zero : Vector3.Normalize(Vector3.TransformNormal(normals[i], normalMatrix));
             _uv[nv + i] = uv.IsEmpty ? Vector2.Zero : uv[i];
             _colors[nv + i] = colors.IsEmpty ? new Color32(255, 255, 255, 255) : colors[i];
@@ -152,9 +158,21 @@ internal sealed class StaticBatcher : IDisposable
 
     private void Flush(StaticBatch batch, int chunk, int nv, int ni)
     {
-        if (chunk == batch.Chunks.Count) batch.Chunks.Add(new GpuMesh(nv, ni));
+        if (chunk == batch.Chunks.Count)
+        {
+            batch.Chunks.Add(new GpuMesh(nv, ni));
+            batch.ChunkBounds.Add(default);
+        }
+
+        batch.ChunkBounds[chunk] = Bounds.FromMinMax(_chunkMin, _chunkMax);
         batch.Chunks[chunk].Write(_positions.AsSpan(0, nv), _normals.AsSpan(0, nv), _uv.AsSpan(0, nv),
             System.Runtime.InteropServices.MemoryMarshal.AsBytes(_colors.AsSpan(0, nv)), _indices.AsSpan(0, ni), growGenerously: true);
+    }
+
+    private void ResetChunkBounds()
+    {
+        _chunkMin = new Vector3(float.MaxValue);
+        _chunkMax = new Vector3(float.MinValue);
     }
 
     private void Grow(int vertices, int indices)
