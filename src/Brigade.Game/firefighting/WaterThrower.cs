@@ -183,7 +183,8 @@ public class WaterThrower : Behaviour
         if (audioSource.IsAlive())
         {
             // Silent with no stream out: a faint idle hiss was a steady noise under every screen of a level.
-            float goal = distance > 1f ? HissVolume * Sputter() : 0f;
+            // The player's sound switch silences it like every other effect.
+            float goal = distance > 1f && UserSettings.Instance is { SoundOn: true } ? HissVolume * Sputter() : 0f;
             float v = audioSource.Volume;
             audioSource.Volume = v + (goal - v) * MathF.Min(1f, 5f * step);
         }

@@ -147,15 +147,18 @@ public class WaterThrowerTests : IDisposable
         Assert.False(_thrower.hitFX.ActiveSelf);
     }
 
-    [Fact]
-    public void The_water_sound_fades_in_while_the_stream_is_out_and_out_to_silence_without_one()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_water_sound_fades_in_while_the_stream_is_out_and_out_to_silence_without_one(bool soundOn)
     {
+        UserSettings.Instance!.SoundOn = soundOn;
         var source = _thrower.GameObject.AddComponent<AudioSource>();
         _thrower.audioSource = source;
         source.Volume = 0f;
         var target = Target(10f, volume: 100f);
         for (int i = 0; i < 100; i++) ThrowFrame(target, 0.02f);
-        Assert.Equal(WaterThrower.HissVolume, source.Volume, 3);
+        Assert.Equal(soundOn ? WaterThrower.HissVolume : 0f, source.Volume, 3);
         _host.Step(240, 0.02f);
         // No stream, no hiss: an idle murmur was a steady noise under every screen of a level.
         Assert.True(source.Volume < 1e-4f, $"the idle hiss stays at {source.Volume}");
