@@ -1,7 +1,7 @@
 namespace Brigade.Engine.Raylib;
 
 /// <summary>
-/// The one shader every mesh is drawn with: Lambert from one directional light plus ambient, the
+/// The one shader every mesh is drawn with: Lambert from one directional light plus ambient (per vertex), the
 /// object's colour times its texture, and scene fog (linear, exponential, exponential squared), built
 /// as a family of programs (see <see cref="Fragment"/>).
 /// </summary>
@@ -18,18 +18,28 @@ internal static class LitShaderSource
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 texTransform; // xy: tiling, zw: offset
+        uniform vec3 lightDir;     // the direction the light travels, world space
+        uniform vec3 lightColor;   // colour times intensity
+        uniform vec3 ambient;
 
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        out vec3 fragLightFront;
+        out vec3 fragLightBack;
 
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
             fragColor = vertexColor;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            // The light is worked out per vertex, for both faces: the meshes are flat-shaded, so a
+            // face's vertices share its normal and the pixels get the same light as lighting each
+            // one, without llvmpipe paying a normalise and a dot product for every pixel.
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float toLight = dot(n, -normalize(lightDir));
+            fragLightFront = ambient + lightColor * max(toLight, 0.0);
+            fragLightBack = ambient + lightColor * max(-toLight, 0.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -47,14 +57,12 @@ internal static class LitShaderSource
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        in vec3 fragLightFront;
+        in vec3 fragLightBack;
 
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
-        uniform vec3 lightDir;     // the direction the light travels, world space
-        uniform vec3 lightColor;   // colour times intensity
-        uniform vec3 ambient;
         uniform int frontIsGlBack; // 1: the view mirrors handedness, so a visible front face is a GL back face
         uniform float fogStart;
         uniform float fogEnd;
@@ -73,10 +81,8 @@ internal static class LitShaderSource
         #endif
             vec3 lit = base.rgb;
         #if !UNLIT
-            vec3 n = normalize(fragNormal);
             bool front = gl_FrontFacing != (frontIsGlBack == 1);
-            if (!front) n = -n;
-            lit = base.rgb * (ambient + lightColor * max(dot(n, -normalize(lightDir)), 0.0));
+            lit = base.rgb * (front ? fragLightFront : fragLightBack);
         #endif
         #if FOG_MODE == 0
             finalColor = vec4(lit, base.a);
