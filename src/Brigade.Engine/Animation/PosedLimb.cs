@@ -11,7 +11,7 @@ internal struct PosedLimb
 
     public static PosedLimb Find(Transform root, string name)
     {
-        var t = FindDeep(root, name);
+        var t = root.FindDeep(name);
         return t is null ? default : new PosedLimb { Transform = t, RestPosition = t.LocalPosition, RestRotation = t.LocalRotation };
     }
 
@@ -22,18 +22,5 @@ internal struct PosedLimb
         Transform.SetLocalPositionAndRotation(
             RestPosition + new Vector3(0f, lift, 0f),
             RestRotation * QuaternionMath.Euler(pitch, 0f, roll));
-    }
-
-    private static Transform? FindDeep(Transform root, string name)
-    {
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            var child = root.GetChild(i);
-            if (child.GameObject.Name == name) return child;
-            var found = FindDeep(child, name);
-            if (found is not null) return found;
-        }
-
-        return null;
     }
 }

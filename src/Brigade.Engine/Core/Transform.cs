@@ -82,6 +82,19 @@ public sealed class Transform : Component
         return current;
     }
 
+    /// <summary>The first object named <paramref name="name"/> anywhere below this one, depth first; null when none is.</summary>
+    public Transform? FindDeep(string name)
+    {
+        for (int i = 0; i < Children.Count; i++)
+        {
+            var child = Children[i];
+            if (child.GameObject.Name == name) return child;
+            if (child.FindDeep(name) is { } found) return found;
+        }
+
+        return null;
+    }
+
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t is not null; t = t._parent)

@@ -7,7 +7,7 @@ public static class RewardBarBuilder
 
     public static RewardBar? Build(GameObject? resultPanel)
     {
-        var won = resultPanel.IsAlive() ? FindDeep(resultPanel.Transform, ResultPanelBuilder.WIN_NAME) : null;
+        var won = resultPanel.IsAlive() ? resultPanel.Transform.FindDeep(ResultPanelBuilder.WIN_NAME) : null;
         if (won is null)
         {
             Log.Warning("The result panel has no won block; the bar toward the next outfit is left out.");
@@ -36,17 +36,5 @@ public static class RewardBarBuilder
         bar.icon = icon;
         root.GameObject.SetActive(true);
         return bar;
-    }
-
-    private static Transform? FindDeep(Transform parent, string name)
-    {
-        for (int i = 0; i < parent.ChildCount; i++)
-        {
-            var child = parent.GetChild(i);
-            if (child.GameObject.Name == name) return child;
-            if (FindDeep(child, name) is { } found) return found;
-        }
-
-        return null;
     }
 }

@@ -54,9 +54,9 @@ public sealed class HoseLean : Behaviour
 
     protected override void Start()
     {
-        _body = FindDeep(Transform, BodyName);
-        _freeArm = FindDeep(Transform, FreeArmName);
-        _nozzleArm = FindDeep(Transform, NozzleArmName);
+        _body = Transform.FindDeep(BodyName);
+        _freeArm = Transform.FindDeep(FreeArmName);
+        _nozzleArm = Transform.FindDeep(NozzleArmName);
         _controller = GetComponent<PlayerController>();
         _character = GetComponent<AgentCharacter>();
         player ??= GetComponent<Player>();
@@ -164,17 +164,4 @@ public sealed class HoseLean : Behaviour
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 
     private static float Smooth(float t) => t * t * (3f - 2f * t);
-
-    private static Transform? FindDeep(Transform root, string name)
-    {
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            var child = root.GetChild(i);
-            if (child.GameObject.Name == name) return child;
-            var found = FindDeep(child, name);
-            if (found is not null) return found;
-        }
-
-        return null;
-    }
 }
