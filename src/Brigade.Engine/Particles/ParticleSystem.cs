@@ -107,12 +107,20 @@ public sealed class ParticleSystem : Behaviour, IRenderListed
     public bool IsAlive() => _playing || _count > 0;
 
     /// <summary>Starts (or resumes, when paused) this system and, by default, those below it.</summary>
-    public void Play(bool withChildren = true) => ForFamily(withChildren, static ps => ps.PlaySelf());
+    // A system alone is played and stopped straight away: the family walk's delegate is made on its
+    // first use, which would land in the middle of play for an effect that first shows there.
+    public void Play(bool withChildren = true)
+    {
+        if (withChildren) ForFamily(true, static ps => ps.PlaySelf());
+        else PlaySelf();
+    }
 
     public void Stop(bool withChildren = true, ParticleSystemStopBehavior stopBehavior = ParticleSystemStopBehavior.StopEmitting)
     {
-        if (stopBehavior == ParticleSystemStopBehavior.StopEmittingAndClear) ForFamily(withChildren, static ps => ps.StopSelf(clear: true));
-        else ForFamily(withChildren, static ps => ps.StopSelf(clear: false));
+        bool clear = stopBehavior == ParticleSystemStopBehavior.StopEmittingAndClear;
+        if (!withChildren) StopSelf(clear);
+        else if (clear) ForFamily(true, static ps => ps.StopSelf(clear: true));
+        else ForFamily(true, static ps => ps.StopSelf(clear: false));
     }
 
     /// <summary>Freezes the particles where they are; <see cref="Play"/> resumes.</summary>

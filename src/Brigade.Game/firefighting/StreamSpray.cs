@@ -112,7 +112,8 @@ public sealed class StreamSpray : Behaviour
         {
             crown.Transform.SetPositionAndRotation(at, QuaternionMath.LookRotation(facing, MathF.Abs(facing.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY));
             // Emitting, the crown follows the landing point; it stops as soon as the water lifts off.
-            if (!crown.IsEmitting) crown.Play();
+            // The crown has no emitters under it: looking for them would make a list on the first splash.
+            if (!crown.IsEmitting) crown.Play(withChildren: false);
         }
 
         _ringClock -= dt;
@@ -132,7 +133,7 @@ public sealed class StreamSpray : Behaviour
 
     private void AgeRings(float dt)
     {
-        if (Present(crown) && crown.IsEmitting && !Landing) crown.Stop();
+        if (Present(crown) && crown.IsEmitting && !Landing) crown.Stop(withChildren: false);
         for (int i = 0; i < RingCount; i++)
         {
             var ring = rings[i];
@@ -173,6 +174,9 @@ public sealed class StreamSpray : Behaviour
         spray.thrower = thrower;
         spray.drops = Drops(holder);
         spray.crown = Crown(holder);
+        // Made while the level loads: the first droplet is shed in the middle of play.
+        spray.drops.PrepareBuffers();
+        spray.crown.PrepareBuffers();
         var mesh = RingMesh(24, 0.8f);
         for (int i = 0; i < RingCount; i++)
         {

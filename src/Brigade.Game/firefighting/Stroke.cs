@@ -496,6 +496,9 @@ public class Stroke : Behaviour
             _builtCount = -1;
         }
 
+        // The hose's buffers, taken over by the stream from the pool, are long enough but have no colours.
+        if (HasCore && colors.Length < vertices.Length) colors = new Color32[vertices.Length];
+
         if (triangles.Length < indexCount)
         {
             triangles = new int[Math.Max(indexCount, triangles.Length * 2)];
