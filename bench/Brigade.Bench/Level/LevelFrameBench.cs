@@ -20,7 +20,7 @@ public class LevelFrameBench
     /// <summary>Frames of the level's play before the measured ones: the stream is out and the particles have filled.</summary>
     public const int WarmFrames = 90;
 
-    public const int FramesMeasured = 240;
+    public const int FramesMeasured = 200;
 
     private CampaignReplay? _replay;
 
