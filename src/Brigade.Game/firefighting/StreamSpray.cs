@@ -72,7 +72,7 @@ public sealed class StreamSpray : Behaviour
         }
         else _ringClock = 0f;
 
-        AgeRings(dt);
+        AgeRings(dt, landing);
     }
 
     /// <summary>Droplets along the stream, more toward its end where the jet breaks up, and off the end itself.</summary>
@@ -131,9 +131,9 @@ public sealed class StreamSpray : Behaviour
         if (!ring.GameObject.ActiveSelf) ring.GameObject.SetActive(true);
     }
 
-    private void AgeRings(float dt)
+    private void AgeRings(float dt, bool landing)
     {
-        if (Present(crown) && crown.IsEmitting && !Landing) crown.Stop(withChildren: false);
+        if (Present(crown) && crown.IsEmitting && !landing) crown.Stop(withChildren: false);
         for (int i = 0; i < RingCount; i++)
         {
             var ring = rings[i];

@@ -430,7 +430,6 @@ public class Stroke : Behaviour
     /// <summary>The colours, and the core's normals and coordinates: they depend only on the point count.</summary>
     private void WriteCoreChannels(int n)
     {
-        if (colors.Length < vertices.Length) colors = new Color32[vertices.Length];
         colors.AsSpan(0, _coreBase).Fill(shellColor);
         colors.AsSpan(_coreBase, CoreVertexCount(n)).Fill(coreColor);
         // Lit as if facing up, the core stays bright on the stream's shaded side too.
@@ -491,12 +490,12 @@ public class Stroke : Behaviour
             vertices = new Vector3[size];
             normals = new Vector3[size];
             uvs = new Vector2[size];
-            if (HasCore) colors = new Color32[size];
             _uvsBuiltFor = -1;
             _builtCount = -1;
         }
 
-        // The hose's buffers, taken over by the stream from the pool, are long enough but have no colours.
+        // Kept apart from the arrays above: the hose's buffers, taken over by the stream from the pool,
+        // are long enough but have no colours.
         if (HasCore && colors.Length < vertices.Length) colors = new Color32[vertices.Length];
 
         if (triangles.Length < indexCount)

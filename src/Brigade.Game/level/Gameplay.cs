@@ -121,9 +121,6 @@ public class Gameplay : Behaviour
         return placed;
     }
 
-    private const string WinSound = "win";
-    private const string LoseSound = "lose";
-
     public void Play() => ChangeState(GameState.Play);
 
     public void End() => ChangeState(GameState.End);
@@ -147,8 +144,8 @@ public class Gameplay : Behaviour
                 EventManager.Instance?.PostNotification(GameEvent.OnLevelWarmup, this);
                 if (resultPanel.IsAlive()) resultPanel.SetActive(false);
                 // Made before play, so the level's last frame does not make the sound it ends with.
-                SoundManager.Instance?.Preload(WinSound);
-                SoundManager.Instance?.Preload(LoseSound);
+                SoundManager.Instance?.Preload(GameSounds.Win);
+                SoundManager.Instance?.Preload(GameSounds.Lose);
                 break;
         }
 
@@ -172,7 +169,7 @@ public class Gameplay : Behaviour
 
         AchievementIds.Report(this, AchievementIds.THROW_WATER, (int)MathF.Floor(Player.ThrowWaterAmount * AchievementIds.LITRES_PER_WATER));
         if (_result.Won) AchievementIds.Report(this, AchievementIds.WIN_LEVELS, 1);
-        SoundManager.Instance?.PlaySFX(_result.Won ? WinSound : LoseSound, 1f);
+        SoundManager.Instance?.PlaySFX(_result.Won ? GameSounds.Win : GameSounds.Lose, 1f);
         level?.SaveLevelState();
         // The fires' state and the level rise go into this frame's one commit together: a crash
         // between two commits would leave a level half won.
