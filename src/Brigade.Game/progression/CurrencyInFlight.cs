@@ -36,7 +36,8 @@ public static class CurrencyInFlight
     /// <summary>Some of the coins have landed: the counter adds them now.</summary>
     public static void LandCoins(int coins)
     {
-        if (GameEngine.Current is null || coins <= 0) return;
+        // While the game shuts down there is no counter left to show them, nor a bus to say so.
+        if (GameEngine.Current is not { IsShuttingDown: false } || coins <= 0) return;
         var run = Run;
         if (run.Coins == 0) return;
         run.Coins = Math.Max(0, run.Coins - coins);
