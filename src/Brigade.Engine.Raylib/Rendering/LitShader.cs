@@ -107,7 +107,6 @@ internal sealed class LitShader : IDisposable
             FogColor = GetShaderLocation(shader, "fogColor"),
             TexTransform = GetShaderLocation(shader, "texTransform"),
         };
-        SetShaderValue(shader, GetShaderLocation(shader, "frontIsGlBack"), 1, ShaderUniformDataType.Int);
         // Untextured programs never read it, but the vertex stage still expects sane coordinates.
         SetShaderValue(shader, v.TexTransform, new Vector4(1f, 1f, 0f, 0f), ShaderUniformDataType.Vec4);
         v.LastTexTransform = new Vector4(1f, 1f, 0f, 0f);

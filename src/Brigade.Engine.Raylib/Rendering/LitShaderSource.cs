@@ -1,7 +1,7 @@
 namespace Brigade.Engine.Raylib;
 
 /// <summary>
-/// The one shader every mesh is drawn with: Lambert from one directional light plus ambient (per vertex), the
+/// The one shader every mesh is drawn with: Lambert from one directional light plus ambient (per vertex, front faces), the
 /// object's colour times its texture, and scene fog (linear, exponential, exponential squared), built
 /// as a family of programs (see <see cref="Fragment"/>).
 /// </summary>
@@ -25,21 +25,19 @@ internal static class LitShaderSource
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragLightFront;
-        out vec3 fragLightBack;
+        out vec3 fragLight;
 
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
             fragColor = vertexColor;
-            // The light is worked out per vertex, for both faces: the meshes are flat-shaded, so a
-            // face's vertices share its normal and the pixels get the same light as lighting each
-            // one, without llvmpipe paying a normalise and a dot product for every pixel.
+            // The light is worked out per vertex: the meshes are flat-shaded, so a face's vertices
+            // share its normal and the pixels get the same light as lighting each one, without
+            // llvmpipe paying a normalise and a dot product for every pixel. Only front faces are
+            // ever drawn (the renderer culls the others), so one side's light is all a pixel needs.
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            float toLight = dot(n, -normalize(lightDir));
-            fragLightFront = ambient + lightColor * max(toLight, 0.0);
-            fragLightBack = ambient + lightColor * max(-toLight, 0.0);
+            fragLight = ambient + lightColor * max(dot(n, -normalize(lightDir)), 0.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -57,13 +55,11 @@ internal static class LitShaderSource
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragLightFront;
-        in vec3 fragLightBack;
+        in vec3 fragLight;
 
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
-        uniform int frontIsGlBack; // 1: the view mirrors handedness, so a visible front face is a GL back face
         uniform float fogStart;
         uniform float fogEnd;
         uniform float fogDensity;
@@ -81,8 +77,7 @@ internal static class LitShaderSource
         #endif
             vec3 lit = base.rgb;
         #if !UNLIT
-            bool front = gl_FrontFacing != (frontIsGlBack == 1);
-            lit = base.rgb * (front ? fragLightFront : fragLightBack);
+            lit = base.rgb * fragLight;
         #endif
         #if FOG_MODE == 0
             finalColor = vec4(lit, base.a);

@@ -65,11 +65,15 @@ internal sealed unsafe class SoftParticleShader : IDisposable
 
     private static delegate* unmanaged<int, uint, void> s_bindTexture;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, void> s_copyTexSubImage2D;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> s_texImage2D;
+    private static delegate* unmanaged<int> s_getError;
     private static bool s_looked;
 
     private readonly int _sceneDepth, _targetSize, _clipPlanes, _fadeDistance;
     private uint _depthTexture;
     private int _width, _height;
+    // The layout last asked for, kept even when GL refused it, so a refusal isn't retried every frame.
+    private GlDepthFormat? _asked;
 
     public SoftParticleShader()
     {
@@ -97,12 +101,15 @@ internal sealed unsafe class SoftParticleShader : IDisposable
     public void CaptureDepth(in CameraPass pass, ReadOnlySpan<PixelRect> where)
     {
         Rlgl.DrawRenderBatchActive();
-        if (_depthTexture == 0 || _width != pass.TargetWidth || _height != pass.TargetHeight)
+        var format = GlDepthFormat.OfReadTarget();
+        if (_depthTexture == 0 || _width != pass.TargetWidth || _height != pass.TargetHeight || format != _asked)
         {
             if (_depthTexture != 0) Rlgl.UnloadTexture(_depthTexture);
             _width = pass.TargetWidth;
             _height = pass.TargetHeight;
+            _asked = format;
             _depthTexture = Rlgl.LoadTextureDepth(_width, _height, false);
+            if (format is { } same) Respecify(same);
         }
 
         s_bindTexture(GlTexture2D, _depthTexture);
@@ -131,6 +138,23 @@ internal sealed unsafe class SoftParticleShader : IDisposable
 
     public static void End() => EndShaderMode();
 
+    /// <summary>
+    /// Gives the texture the target's own depth layout, so the copy moves bytes instead of converting
+    /// each pixel. Should GL refuse, rlgl's texture stays as it was made and the copy still converts.
+    /// </summary>
+    private void Respecify(GlDepthFormat format)
+    {
+        if (s_texImage2D == null || s_getError == null) return;
+        for (int i = 0; i < 16 && s_getError() != 0; i++) { }
+        s_bindTexture(GlTexture2D, _depthTexture);
+        s_texImage2D(GlTexture2D, 0, format.InternalFormat, _width, _height, 0, format.Format, format.Type, null);
+        bool refused = s_getError() != 0;
+        s_bindTexture(GlTexture2D, 0);
+        if (!refused) return;
+        Rlgl.UnloadTexture(_depthTexture);
+        _depthTexture = Rlgl.LoadTextureDepth(_width, _height, false);
+    }
+
     private static bool LookUpGl()
     {
         if (!s_looked)
@@ -140,6 +164,12 @@ internal sealed unsafe class SoftParticleShader : IDisposable
             {
                 s_bindTexture = (delegate* unmanaged<int, uint, void>)bind;
                 s_copyTexSubImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void>)copy;
+            }
+
+            if (GlLibrary.TryGetExport("glTexImage2D", out var image) && GlLibrary.TryGetExport("glGetError", out var error))
+            {
+                s_texImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)image;
+                s_getError = (delegate* unmanaged<int>)error;
             }
         }
 
