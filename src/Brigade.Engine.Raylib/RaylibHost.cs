@@ -108,6 +108,7 @@ public sealed class RaylibHost
         // Always-run: raylib would otherwise block inside EndDrawing while minimised, and the host
         // wants to keep ticking (slowly) so the game stays in charge of its pause.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        X11DisplayHold.AwaitDriverAhead();
         StartupTrace.Mark("window-init");
         InitWindow(_options.Width, _options.Height, _options.Title);
         StartupTrace.Mark("window-up");

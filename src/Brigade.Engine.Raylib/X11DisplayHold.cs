@@ -2,7 +2,10 @@ using System.Runtime.InteropServices;
 
 namespace Brigade.Engine.Raylib;
 
-/// <summary>An open connection to the X server, kept only so the server never sees its last client leave.</summary>
+/// <summary>
+/// An open connection to the X server, kept so the server never sees its last client leave, and
+/// through which the OpenGL driver can be loaded ahead of the window.
+/// </summary>
 public sealed class X11DisplayHold : IDisposable
 {
     private delegate int CloseDisplay(IntPtr display);
@@ -13,6 +16,8 @@ public sealed class X11DisplayHold : IDisposable
 
     // Tried in the order the windowing layer tries them, so the library loaded ahead is the one it uses.
     private static readonly string[] s_glxLibraries = ["libGLX.so.0", "libGL.so.1", "libGL.so"];
+
+    private static Task? s_driverAhead;
 
     private readonly IntPtr _library;
     private IntPtr _display;
@@ -48,21 +53,36 @@ public sealed class X11DisplayHold : IDisposable
             Marshal.GetDelegateForFunctionPointer<QueryExtensionsString>(query)(display, screen(display));
             StartupTrace.Mark("graphics-driver-loaded");
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        s_driverAhead = _driverAhead;
+    }
+
+    /// <summary>
+    /// Waits for a driver loading ahead, before the windowing layer starts: it sets Xlib up for
+    /// threads, which older Xlib versions allow only while no other thread is inside Xlib.
+    /// </summary>
+    internal static void AwaitDriverAhead()
+    {
+        if (s_driverAhead is not { } loading) return;
+        Await(loading);
+    }
+
+    private static void Await(Task loading)
+    {
+        try
+        {
+            loading.Wait();
+        }
+        catch (AggregateException)
+        {
+            // A driver that failed to load ahead is loaded (or reported) by the window's own start.
+        }
     }
 
     public void Dispose()
     {
         if (_display == IntPtr.Zero) return;
         // The worker may still be asking through this connection.
-        try
-        {
-            _driverAhead?.Wait();
-        }
-        catch (AggregateException)
-        {
-            // A driver that failed to load ahead is loaded (or reported) by the window's own start.
-        }
-
+        if (_driverAhead is { } loading) Await(loading);
         var close = Marshal.GetDelegateForFunctionPointer<CloseDisplay>(NativeLibrary.GetExport(_library, "XCloseDisplay"));
         close(_display);
         _display = IntPtr.Zero;
