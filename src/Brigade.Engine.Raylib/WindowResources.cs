@@ -25,8 +25,9 @@ internal sealed class WindowResources : IDisposable
         StartupTrace.Mark("gpu-scene-renderer");
         var fonts = FontSet.Load(logger);
         StartupTrace.Mark("gpu-fonts");
-        // The first poll starts the windowing layer's gamepad support (it scans the input devices);
-        // nothing has been pressed before the first frame, so polling early changes no state the game reads.
+        // The first poll starts the windowing layer's gamepad support (it scans the input devices).
+        // Polling before the first frame only means a key pressed while the game starts reaches the
+        // first frame rather than the second.
         PollInputEvents();
         StartupTrace.Mark("gpu-first-poll");
         return new WindowResources(scene, fonts);
