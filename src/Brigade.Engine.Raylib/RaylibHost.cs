@@ -45,12 +45,23 @@ public sealed class RaylibHost
     public int Run(Action? opened = null, Task? readying = null)
     {
         bool open = OpenWindow();
+        WindowResources? gpu = null;
         try
         {
+            if (open)
+            {
+                // Start-up lines (GL version, device, formats) are worth keeping; a line per texture or mesh
+                // loaded and freed afterwards is not, and formatting them would cost the frame.
+                SetTraceLogLevel(TraceLogLevel.Warning);
+                gpu = WindowResources.Make(_engine.Logger);
+            }
+
             readying?.GetAwaiter().GetResult();
+            StartupTrace.Mark("content-waited");
         }
         catch
         {
+            gpu?.Dispose();
             if (open) CloseWindow();
             RaylibLog.Detach();
             throw;
@@ -64,10 +75,11 @@ public sealed class RaylibHost
             return NoWindowExitCode;
         }
 
-        AttachToEngine();
+        AttachToEngine(gpu!);
         try
         {
             opened?.Invoke();
+            StartupTrace.Mark("first-scene");
             return Loop();
         }
         finally
@@ -96,7 +108,10 @@ public sealed class RaylibHost
         // Always-run: raylib would otherwise block inside EndDrawing while minimised, and the host
         // wants to keep ticking (slowly) so the game stays in charge of its pause.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        X11DisplayHold.AwaitDriverAhead();
+        StartupTrace.Mark("window-init");
         InitWindow(_options.Width, _options.Height, _options.Title);
+        StartupTrace.Mark("window-up");
         // A failed start leaves raylib without a window or a GL context: any later call would crash.
         if (!IsWindowReady()) return false;
         SetWindowMinSize(320, 240);
@@ -106,17 +121,17 @@ public sealed class RaylibHost
         return true;
     }
 
-    private void AttachToEngine()
+    private void AttachToEngine(WindowResources gpu)
     {
         OpenAudio();
-        // Start-up lines (GL version, device, formats) are worth keeping; a line per texture or mesh
-        // loaded and freed afterwards is not, and formatting them would cost the frame.
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        StartupTrace.Mark("audio");
         IInputDeviceSource source = new RaylibInputSource(UiSystem.For(_engine), _options.GamepadScript is { } script ? new ScriptedGamepad(script) : null, _engine.Logger);
         InputSystem.For(_engine).Source = _options.InputSource?.Invoke(source) ?? source;
-        _module = new WindowModule(_engine, Stats);
+        StartupTrace.Mark("input");
+        _module = new WindowModule(_engine, Stats, gpu);
         _module.Scene.BatchStaticGeometry = _options.BatchStaticGeometry;
         _engine.AddModule(_module);
+        StartupTrace.Mark("window-module");
     }
 
     private void OpenAudio()

@@ -22,15 +22,16 @@ internal sealed class WindowModule : IEngineModule, IDisposable
     private readonly List<Camera> _cameras = new();
     private readonly FontSet _fonts;
 
-    public WindowModule(GameEngine engine, FrameStats stats)
+    /// <param name="gpu">The window's renderer and fonts, made ahead (they need the window, not the engine).</param>
+    public WindowModule(GameEngine engine, FrameStats stats, WindowResources gpu)
     {
         _engine = engine;
         _logger = engine.Logger;
         _stats = stats;
         _world = RenderWorld.Of(engine);
         _ui = UiSystem.For(engine);
-        _scene = new SceneRenderer(_logger);
-        _fonts = FontSet.Load(_logger);
+        _scene = gpu.Scene;
+        _fonts = gpu.Fonts;
         _uiRenderer = new UiRenderer(engine, _scene.Textures, new TextPainter(_fonts));
         _world.Backend = new RaylibRenderBackend(_scene, _world);
     }
@@ -47,8 +48,11 @@ internal sealed class WindowModule : IEngineModule, IDisposable
         int width = GetScreenWidth(), height = GetScreenHeight();
         _scene.BeginFrame(_world);
         BeginDrawing();
+        if (StartupTrace.Open) StartupTrace.Mark("render-begin");
         DrawWorld(width, height);
+        if (StartupTrace.Open) StartupTrace.Mark("render-world");
         _uiRenderer.Draw(_ui);
+        if (StartupTrace.Open) StartupTrace.Mark("render-ui");
         DrawUiLayerViews(width, height);
         if (_engine.GetModule<DebugOverlay>() is { } overlay) _uiRenderer.DrawOverlay(overlay);
         _stats.LastDrawCalls = _scene.DrawCalls + _uiRenderer.LastDrawCalls;
@@ -67,6 +71,7 @@ internal sealed class WindowModule : IEngineModule, IDisposable
             if (!written) CaptureSucceeded = false;
         }
 
+        if (StartupTrace.Open) StartupTrace.Mark("render-drawn");
         EndDrawing();
     }
 

@@ -11,6 +11,8 @@ public static class X11Probe
 {
     private delegate IntPtr OpenDisplay(IntPtr name);
 
+    private delegate int QueryExtension(IntPtr display, [MarshalAs(UnmanagedType.LPStr)] string name, out int majorOpcode, out int firstEvent, out int firstError);
+
     /// <summary>False (with the reason) when an X display is named but cannot be opened; true elsewhere.</summary>
     public static bool CanOpenDisplay(out string reason)
     {
@@ -42,7 +44,18 @@ public static class X11Probe
         {
             var open = Marshal.GetDelegateForFunctionPointer<OpenDisplay>(NativeLibrary.GetExport(library, "XOpenDisplay"));
             var display = open(IntPtr.Zero);
-            if (display != IntPtr.Zero) return new X11DisplayHold(library, display);
+            if (display != IntPtr.Zero)
+            {
+                var hold = new X11DisplayHold(library, display);
+                // The window's OpenGL context comes through GLX; without it the windowing layer fails
+                // and raylib crashes as it does for a display that can't be opened.
+                var query = Marshal.GetDelegateForFunctionPointer<QueryExtension>(NativeLibrary.GetExport(library, "XQueryExtension"));
+                if (query(display, "GLX", out _, out _, out _) != 0) return hold;
+                hold.Dispose();
+                reason = $"the X display '{Environment.GetEnvironmentVariable("DISPLAY")}' has no OpenGL support (GLX)";
+                return null;
+            }
+
             reason = $"the X display '{Environment.GetEnvironmentVariable("DISPLAY")}' cannot be opened";
         }
         catch (EntryPointNotFoundException e)

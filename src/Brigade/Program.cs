@@ -15,6 +15,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTrace.Mark("main");
         var options = ProgramOptions.Parse(args, out var error);
         if (options is null)
         {
@@ -41,11 +42,15 @@ public static class Program
         string noDisplay = "";
         if (!options.Headless) display = X11Probe.Hold(out noDisplay);
         using var heldDisplay = display;
+        StartupTrace.Mark("display-held");
         if (noDisplay.Length > 0)
         {
             Console.Error.WriteLine($"{RaylibHost.NoWindowLine} ({noDisplay})");
             return RaylibHost.NoWindowExitCode;
         }
+
+        // The window opens once the engine is made; the graphics driver can load meanwhile.
+        display?.LoadGraphicsDriverAhead();
 
         // The gallery plays on a fresh save of its own, on a fixed day with fixed seeds, so two runs draw the same pictures.
         using var gallerySave = options.Gallery is not null && options.DataDir is null ? new GallerySave() : null;
@@ -63,6 +68,7 @@ public static class Program
         }
 
         using var heldFolder = folderLock;
+        if (!options.Headless) StartupProfile.Start(dataFolder);
         string assetFolder = Path.Combine(AppContext.BaseDirectory, "assets");
         string? assets = Directory.Exists(assetFolder) ? assetFolder : null;
 
@@ -94,6 +100,7 @@ public static class Program
             options.Gallery is not null ? new VirtualWallClock(GallerySave.Day) : null,
             realClock: replay is null ? () => realTime.Elapsed.TotalSeconds : null,
             seed: options.Gallery is not null ? GallerySave.Seed : replay?.File.Seed, store: replay?.Store());
+        StartupTrace.Mark("engine");
 
         string? editPath = null;
         if (options.EditLevel is { } edit && (editPath = LevelPaths.Resolve(edit, assets)) is null)
@@ -157,6 +164,7 @@ public static class Program
             FirstFrameShown = () =>
             {
                 StartupReport.FirstFrame(engine.Logger, options.Bench);
+                StartupProfile.Stop();
                 if (!options.Showcase) GameSetup.FirstFrameShown();
             },
         });
@@ -202,6 +210,7 @@ public static class Program
 
     private static void SetUp(GameEngine engine, ProgramOptions options, string? editPath, ReplayRun? replay)
     {
+        StartupTrace.Mark("content-start");
         GameSetup.Register(engine, new GameSetupOptions
         {
             Desktop = !options.Headless,
@@ -214,6 +223,7 @@ public static class Program
         });
         // The simulated advertisements keep time on threads of their own, which no replay can repeat.
         if (replay is not null && (options.RecordPath is not null || options.ReplayPath is not null)) AdsPlatform.Current.Sdk = null;
+        StartupTrace.Mark("content-done");
     }
 
     private static void WarmUp(string? assets, int levels)

@@ -19,5 +19,6 @@ internal static class StartupReport
         logger.Info(string.Create(c, $"The first frame was on screen {sinceStart:0} ms after the game started."));
         if (printClock)
             Console.WriteLine(string.Create(c, $"first_frame: clock_ns={clock * (1_000_000_000.0 / Stopwatch.Frequency):0} since_start_ms={sinceStart:0}"));
+        StartupTrace.Close(printClock ? Console.Out : null);
     }
 }

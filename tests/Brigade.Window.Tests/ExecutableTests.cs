@@ -8,6 +8,9 @@ public class ExecutableTests
 
     public ExecutableTests(DisplayFixture display) => _display = display;
 
+    /// <summary>Stands for the fixture's X server without GLX, started when the case runs.</summary>
+    private const string WithoutOpenGl = "an X server without OpenGL";
+
     [Fact]
     public void ABadCommandLineExitsWithUsage()
     {
@@ -20,9 +23,12 @@ public class ExecutableTests
     [Theory]
     [InlineData("", "", "neither DISPLAY nor WAYLAND_DISPLAY is set")]
     [InlineData(":97.9", "", "could not open a window")]
+    // raylib went on after its windowing layer failed on such a server, and crashed.
+    [InlineData(WithoutOpenGl, "", "has no OpenGL support (GLX)")]
     public void WithoutADisplayTheGameSaysSoInOneLineAndExitsTwo(string display, string wayland, string expected)
     {
         using var data = new TempFolder();
+        if (display == WithoutOpenGl) display = _display.DisplayWithoutOpenGl;
         var env = new Dictionary<string, string> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
         var (code, output) = GameProcess.Run(["--frames", "2", "--mute", "--data-dir", data.Path], env);
 

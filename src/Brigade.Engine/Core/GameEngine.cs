@@ -125,8 +125,10 @@ public sealed class GameEngine : IDisposable
 
         Scenes.ProcessPendingUnloads();
         for (int i = 0; i < _modules.Count; i++) _modules[i].OnInput();
+        if (StartupTrace.Open) StartupTrace.Mark("tick-input");
         RunPosted();
         Lifecycle.RunStarts();
+        if (StartupTrace.Open) StartupTrace.Mark("tick-starts");
 
         while (Time.TryTakeFixedStep())
         {
@@ -146,7 +148,9 @@ public sealed class GameEngine : IDisposable
         Coroutines.Run(endOfFrame: false);
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         Lifecycle.RunUpdates(Lifecycle.LateUpdates, BehaviourHooks.LateUpdate);
+        if (StartupTrace.Open) StartupTrace.Mark("tick-updates");
         for (int i = 0; i < _modules.Count; i++) _modules[i].OnRender();
+        if (StartupTrace.Open) StartupTrace.Mark("tick-render");
         Coroutines.Run(endOfFrame: true);
         Lifecycle.ProcessDestroys();
         Prefs.Flush();

@@ -30,7 +30,9 @@ public static class DesktopEngine
         }
 
         // A replay brings its own store, so playing it never touches the player's saved game.
+        StartupTrace.Mark("engine-log-open");
         store ??= PrefsStoreFactory.Open(dataFolder, bootLog, () => clock.Now);
+        StartupTrace.Mark("engine-store-open");
         var engine = new GameEngine(new EngineOptions
         {
             Store = store,

@@ -77,9 +77,11 @@ public sealed class SceneSystem
         using (_engine.Lifecycle.Suspend())
         {
             _building.Push(scene);
+            if (StartupTrace.Open) StartupTrace.Mark("scene-" + name + "-begin");
             try
             {
                 builder(scene);
+                if (StartupTrace.Open) StartupTrace.Mark("scene-" + name + "-built");
             }
             catch (Exception e)
             {
@@ -91,7 +93,9 @@ public sealed class SceneSystem
             }
         }
 
+        if (StartupTrace.Open) StartupTrace.Mark("scene-" + name + "-woken");
         SceneLoaded?.Invoke(scene, mode);
+        if (StartupTrace.Open) StartupTrace.Mark("scene-" + name + "-handled");
         return scene;
     }
 

@@ -14,7 +14,9 @@ public static class GameContent
         if (!Assets.Contains(GameSounds.Folder + "/" + GameSounds.WaterLoop)) GameSounds.Register(GameEngine.Require().Assets);
         if (!Assets.Contains(GameSounds.Folder + "/" + GameMusic.Play)) GameMusic.Register(GameEngine.Require().Assets);
         RegisterTemplates();
+        StartupTrace.Mark("content-templates");
         var levels = LevelCatalog.LoadFromAssets();
+        StartupTrace.Mark("content-levels");
         levels.Register();
         return levels;
     }

@@ -5,7 +5,8 @@ namespace Brigade.Window.Tests;
 /// <summary>
 /// The X display window tests draw on: the session's own when DISPLAY is set, else an Xvfb started on
 /// a free display number and stopped, by its process id, when the tests are done. A second, large
-/// screen is there for the windows of the largest layout.
+/// screen is there for the windows of the largest layout, and a third server without OpenGL for the
+/// game to refuse.
 /// </summary>
 public sealed class DisplayFixture : IDisposable
 {
@@ -14,8 +15,10 @@ public sealed class DisplayFixture : IDisposable
     private readonly object _gate = new();
     private Process? _xvfb;
     private Process? _largeXvfb;
+    private Process? _noGlXvfb;
     private string? _display;
     private string? _largeDisplay;
+    private string? _noGlDisplay;
 
     /// <summary>The DISPLAY value for child processes; starts Xvfb on first use if needed.</summary>
     public string Display
@@ -41,11 +44,23 @@ public sealed class DisplayFixture : IDisposable
         }
     }
 
+    /// <summary>An Xvfb of its own started without the GLX extension: a display no OpenGL window can open on.</summary>
+    public string DisplayWithoutOpenGl
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _noGlDisplay ??= StartXvfb("1280x720x24", out _noGlXvfb, "-extension", "GLX");
+            }
+        }
+    }
+
     /// <summary>
     /// Lets Xvfb choose a free display itself (-displayfd): it writes the number to its standard output
     /// once it accepts connections, so there is no race with other servers and no lock files to read.
     /// </summary>
-    private static string StartXvfb(string screen, out Process? started)
+    private static string StartXvfb(string screen, out Process? started, params string[] extra)
     {
         var xvfb = ToolPath.Find("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed");
         var start = new ProcessStartInfo(xvfb)
@@ -54,7 +69,7 @@ public sealed class DisplayFixture : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" }.Concat(extra)) start.ArgumentList.Add(a);
         var process = Process.Start(start)!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
@@ -76,6 +91,7 @@ public sealed class DisplayFixture : IDisposable
         {
             Stop(ref _xvfb);
             Stop(ref _largeXvfb);
+            Stop(ref _noGlXvfb);
         }
     }
 

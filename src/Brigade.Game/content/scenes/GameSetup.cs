@@ -21,8 +21,10 @@ public static class GameSetup
         }
 
         GameSounds.Register(engine.Assets);
+        StartupTrace.Mark("content-sounds");
         GameContent.Register();
         ArenaPreviews.Register();
+        StartupTrace.Mark("content-previews");
         GameRun.Current.Autoplay = options.Autoplay;
         GameRun.Current.AutoplayLevels = options.AutoplayLevels;
         GameRun.Current.Assist = options.Assist;
