@@ -71,6 +71,7 @@ internal sealed class WindowModule : IEngineModule, IDisposable
             if (!written) CaptureSucceeded = false;
         }
 
+        _scene.EndFrame();
         if (StartupTrace.Open) StartupTrace.Mark("render-drawn");
         EndDrawing();
     }

@@ -31,6 +31,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ScreenFootprint _footprint = new();
     private readonly Raylib_cs.Texture2D _white;
     private Raylib_cs.Material _material;
+    private bool _drawingToTexture, _holdPending;
+    private CameraPass _holdPass;
 
     public SceneRenderer(Logger logger)
     {
@@ -47,9 +49,18 @@ internal sealed class SceneRenderer : IDisposable
 
     public void BeginFrame(RenderWorld world)
     {
+        _holdPending = false;
         _meshes.BeginFrame();
         _batcher.Update(world.Renderers);
         DrawCalls = 0;
+    }
+
+    /// <summary>Last thing before the picture is presented: the window's depth is kept for the next frame's soft particles.</summary>
+    public void EndFrame()
+    {
+        if (!_holdPending) return;
+        _holdPending = false;
+        _softParticles.Hold(_holdPass, _footprint.Rects);
     }
 
     /// <summary>Merge still geometry into batches (on by default; off to compare).</summary>
@@ -65,6 +76,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws one camera into the bound target (the window or a render texture).</summary>
     public void Draw(RenderWorld world, in CameraPass pass)
     {
+        _holdPending = false;
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
@@ -87,12 +99,16 @@ internal sealed class SceneRenderer : IDisposable
         {
             _footprint.Collect(world.ParticleSystems, pass);
             soft = _footprint.Rects.Length > 0;
-            if (soft) _softParticles.CaptureDepth(pass, _footprint.Rects);
+            if (soft && (_drawingToTexture || !_softParticles.ReadHeld(pass, world.ParticleSystems))) _softParticles.CaptureDepth(pass, _footprint.Rects);
         }
 
         DrawCalls += _particles.Draw(world, pass, soft ? _softParticles : null);
 
         Rlgl.DrawRenderBatchActive();
+        // Only the window's own pass keeps its depth for the next frame: a texture's target is gone by
+        // the frame's end, and a later pass into the window (UI-layer models) changes its depth.
+        _holdPending = soft && !_drawingToTexture;
+        if (_holdPending) _holdPass = pass;
         Rlgl.SetCullFace(CullGlBackFaces);
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -107,7 +123,9 @@ internal sealed class SceneRenderer : IDisposable
         var texture = camera.TargetTexture!;
         var target = _textures.Target(texture);
         BeginTextureMode(target.Target);
+        _drawingToTexture = true;
         Draw(world, new CameraPass(camera, 0, 0, texture.Width, texture.Height, texture.Width, texture.Height, layerMask));
+        _drawingToTexture = false;
         EndTextureMode();
         texture.MarkDrawn();
     }

@@ -22,11 +22,13 @@ internal sealed class ScreenFootprint
     internal void Clear() => _count = 0;
 
     /// <summary>Collects the rectangles of every particle system the pass draws.</summary>
-    public void Collect(ReadOnlySpan<ParticleSystem> systems, in CameraPass pass)
+    public void Collect(ReadOnlySpan<ParticleSystem> systems, in CameraPass pass) => Collect(systems, pass, pass.View * pass.Projection);
+
+    /// <summary>Collects where the pass's particles fall as seen through <paramref name="viewProjection"/> (another frame's view of the same camera).</summary>
+    public void Collect(ReadOnlySpan<ParticleSystem> systems, in CameraPass pass, in Matrix4x4 viewProjection)
     {
         Clear();
         var viewport = Viewport(pass);
-        var viewProjection = pass.View * pass.Projection;
         float near = Math.Max(1e-3f, pass.Camera.NearClipPlane);
         foreach (var system in systems)
         {

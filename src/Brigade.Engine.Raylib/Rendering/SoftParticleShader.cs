@@ -9,7 +9,10 @@ namespace Brigade.Engine.Raylib;
 /// target's depth is copied into a texture, and particles drawn with this shader fade out over
 /// <see cref="FadeDistance"/> metres in front of whatever lies behind them, so flames and smoke
 /// melt into the ground instead of cutting a hard line through it. Without the GL copy or a valid
-/// shader particles are drawn as before.
+/// shader particles are drawn as before. While the camera moves smoothly the copy is made at the end
+/// of the frame for the next one (<see cref="Hold"/>, <see cref="ReadHeld"/>): each particle pixel
+/// is looked up where that view saw it, which matches the scene behind it to within how far things
+/// moved in one frame.
 /// </summary>
 internal sealed unsafe class SoftParticleShader : IDisposable
 {
@@ -24,12 +27,17 @@ internal sealed unsafe class SoftParticleShader : IDisposable
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform mat4 depthViewProjection; // the view the depth texture was taken from (world space)
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        out vec4 depthClip;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
+            // Clip coordinates are linear in the vertex, so the pixel gets its own place in the
+            // depth texture's view by interpolation, with no matrix work per pixel.
+            depthClip = depthViewProjection * vec4(vertexPosition, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -38,10 +46,12 @@ internal sealed unsafe class SoftParticleShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        in vec4 depthClip;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform sampler2D sceneDepth;
         uniform vec2 targetSize;
+        uniform vec4 depthViewport; // x, y, width, height in target pixels, from the bottom row
         uniform vec2 clipPlanes;
         uniform float fadeDistance;
         out vec4 finalColor;
@@ -57,8 +67,11 @@ internal sealed unsafe class SoftParticleShader : IDisposable
         void main()
         {
             vec4 colour = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
-            float behind = texture(sceneDepth, gl_FragCoord.xy / targetSize).r;
-            float fade = clamp((eyeDistance(behind) - eyeDistance(gl_FragCoord.z)) / fadeDistance, 0.0, 1.0);
+            vec2 at = (depthViewport.xy + (depthClip.xy / depthClip.w * 0.5 + 0.5) * depthViewport.zw) / targetSize;
+            float gap = eyeDistance(texture(sceneDepth, at).r) - depthClip.w;
+            // This pixel passed the depth test, so nothing of this frame stands in front of it: a
+            // nearer depth can only be last frame's picture of something that has since moved away.
+            float fade = gap < -0.05 ? 1.0 : clamp(gap / fadeDistance, 0.0, 1.0);
             finalColor = vec4(colour.rgb, colour.a * fade);
         }
         """;
@@ -69,7 +82,11 @@ internal sealed unsafe class SoftParticleShader : IDisposable
     private static delegate* unmanaged<int> s_getError;
     private static bool s_looked;
 
-    private readonly int _sceneDepth, _targetSize, _clipPlanes, _fadeDistance;
+    private readonly int _sceneDepth, _targetSize, _clipPlanes, _fadeDistance, _depthViewProjection, _depthViewport;
+    private readonly HeldDepth _held = new();
+    private readonly ScreenFootprint _scratch = new();
+    private Matrix4x4 _readViewProjection;
+    private PixelRect _readViewport;
     private uint _depthTexture;
     private int _width, _height;
     // The layout last asked for, kept even when GL refused it, so a refusal isn't retried every frame.
@@ -82,6 +99,8 @@ internal sealed unsafe class SoftParticleShader : IDisposable
         _targetSize = GetShaderLocation(Shader, "targetSize");
         _clipPlanes = GetShaderLocation(Shader, "clipPlanes");
         _fadeDistance = GetShaderLocation(Shader, "fadeDistance");
+        _depthViewProjection = GetShaderLocation(Shader, "depthViewProjection");
+        _depthViewport = GetShaderLocation(Shader, "depthViewport");
         IsValid = IsShaderValid(Shader) && _sceneDepth >= 0 && LookUpGl();
     }
 
@@ -95,10 +114,46 @@ internal sealed unsafe class SoftParticleShader : IDisposable
         IsValid && (pass.Camera.DepthTextureMode & DepthTextureMode.Depth) != 0 && !pass.Camera.Orthographic;
 
     /// <summary>
-    /// Copies the bound target's depth, as the camera's meshes left it, under <paramref name="where"/>
+    /// Copies the bound target's depth now, as the camera's meshes left it, under <paramref name="where"/>
     /// (the particles' footprint) for the particles to read; the rest of the texture is never sampled.
     /// </summary>
     public void CaptureDepth(in CameraPass pass, ReadOnlySpan<PixelRect> where)
+    {
+        Copy(pass, where);
+        _held.Forget();
+        _readViewProjection = pass.View * pass.Projection;
+        _readViewport = ScreenFootprint.Viewport(pass);
+    }
+
+    /// <summary>
+    /// Whether this frame's particles can read the depth <see cref="Hold"/> kept at the end of the
+    /// last frame instead of a copy now; if so the particles look it up through that view.
+    /// </summary>
+    public bool ReadHeld(in CameraPass pass, ReadOnlySpan<ParticleSystem> systems)
+    {
+        if (!_held.IsHeld) return false;
+        _scratch.Collect(systems, pass, _held.ViewProjection);
+        if (!_held.Serves(pass, _scratch.Rects)) return false;
+        _readViewProjection = _held.ViewProjection;
+        _readViewport = _held.Viewport;
+        return true;
+    }
+
+    /// <summary>
+    /// At the end of a frame, with nothing drawn into the target's depth since <paramref name="pass"/>:
+    /// keeps its depth under <paramref name="footprint"/> (a little wider) for the next frame's particles.
+    /// The copy then waits only for a frame that is finishing anyway.
+    /// </summary>
+    public void Hold(in CameraPass pass, ReadOnlySpan<PixelRect> footprint)
+    {
+        var viewport = ScreenFootprint.Viewport(pass);
+        _scratch.Clear();
+        foreach (var r in footprint) _scratch.Add(HeldDepth.Padded(r, viewport));
+        Copy(pass, _scratch.Rects);
+        _held.Record(pass, _scratch.Rects);
+    }
+
+    private void Copy(in CameraPass pass, ReadOnlySpan<PixelRect> where)
     {
         Rlgl.DrawRenderBatchActive();
         var format = GlDepthFormat.OfReadTarget();
@@ -133,6 +188,8 @@ internal sealed unsafe class SoftParticleShader : IDisposable
         float near = Math.Max(1e-3f, pass.Camera.NearClipPlane), far = Math.Max(pass.Camera.FarClipPlane, near * 1.01f);
         SetShaderValue(Shader, _clipPlanes, new Vector2(near, far), ShaderUniformDataType.Vec2);
         SetShaderValue(Shader, _fadeDistance, FadeDistance, ShaderUniformDataType.Float);
+        SetShaderValueMatrix(Shader, _depthViewProjection, Matrix4x4.Transpose(_readViewProjection));
+        SetShaderValue(Shader, _depthViewport, new Vector4(_readViewport.X, _readViewport.Y, _readViewport.Width, _readViewport.Height), ShaderUniformDataType.Vec4);
         Rlgl.SetUniformSampler(_sceneDepth, _depthTexture);
     }
 
