@@ -12,6 +12,9 @@ public class Profile : Singleton<Profile>
     public UserData data = null!;
     public bool needSave;
 
+    // A key taken in play saves the profile at once; the text is written into this each time.
+    [NonSerialized] private readonly System.Text.StringBuilder _saveText = new(256);
+
     public bool FirstOpen => data.firstOpen;
 
     public bool RateShowed
@@ -178,7 +181,9 @@ public class Profile : Singleton<Profile>
     {
         try
         {
-            Prefs.SetString(SAVE_NAME, JsonRecord.Serialize(data));
+            _saveText.Clear();
+            JsonRecord.SerializeTo(_saveText, data);
+            Prefs.SetText(SAVE_NAME, _saveText);
             return true;
         }
         catch (Exception e)

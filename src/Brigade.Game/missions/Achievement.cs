@@ -42,6 +42,9 @@ public class Achievement : Behaviour
     [NonSerialized] public MissionItemView[] missions = [];
     [NonSerialized] private OnEvent? _onTrigger;
 
+    // Progress is stored when it is made, in the middle of play; the text is written into this each time.
+    [NonSerialized] private readonly System.Text.StringBuilder _saveText = new(512);
+
     protected override void Awake()
     {
         Instance = this;
@@ -135,7 +138,9 @@ public class Achievement : Behaviour
     {
         try
         {
-            Prefs.SetString(SAVE_NAME, JsonRecord.Serialize(data));
+            _saveText.Clear();
+            JsonRecord.SerializeTo(_saveText, data);
+            Prefs.SetText(SAVE_NAME, _saveText);
         }
         catch (Exception e)
         {
