@@ -247,14 +247,19 @@ internal sealed class PhysicsScene : IDisposable
     private void Detach(Collider c)
     {
         Triggers.Remove(c);
+        // A collider turned off in play (a fire out, a key taken) leaves the library's world, whose
+        // bookkeeping for it (56 B or so) is counted as its own like that of a step.
+        long before = GC.GetAllocatedBytesForCurrentThread();
         if (c.OwnsBody)
         {
             if (!IsDisposed) World.Remove(c.Body!);
+            _module.LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             _staticColliders.Remove(c);
         }
         else if (c.Attached is { Body: { } body } rb)
         {
             for (int i = 0; i < c.Shapes.Count; i++) body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+            _module.LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             rb.AttachedColliders.Remove(c);
             rb.UpdateMassInertia();
         }

@@ -184,6 +184,8 @@ public class Profile : Singleton<Profile>
             _saveText.Clear();
             JsonRecord.SerializeTo(_saveText, data);
             Prefs.SetText(SAVE_NAME, _saveText);
+            // Emptied once the store has the text: a builder that grew is put back in one piece now, not in the next save.
+            _saveText.Clear();
             return true;
         }
         catch (Exception e)

@@ -141,6 +141,8 @@ public class Achievement : Behaviour
             _saveText.Clear();
             JsonRecord.SerializeTo(_saveText, data);
             Prefs.SetText(SAVE_NAME, _saveText);
+            // Emptied once the store has the text: a builder that grew is put back in one piece now, not in the next save.
+            _saveText.Clear();
         }
         catch (Exception e)
         {
