@@ -83,6 +83,11 @@ public class Fever : Behaviour
         var run = Run;
         run.Instance = this;
         run.feverTimeStatic = feverTime;
+        // The gauge's animations are first played in the middle of play (a fire out, the fever's
+        // start); the tweens they reuse are made with the gauge.
+        run.changeTween ??= Tweens.Idle();
+        run.feverReduceTween ??= Tweens.Idle();
+        run.glowTween ??= Tweens.Idle();
     }
 
     protected override void OnDestroy()

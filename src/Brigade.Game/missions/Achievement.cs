@@ -38,7 +38,7 @@ public class Achievement : Behaviour
     [NonSerialized] public AchievementSave data = new();
     [NonSerialized] public bool Initialized;
     [NonSerialized] public bool showing;
-    [NonSerialized] public readonly Queue<Mission> noticeQueue = new();
+    [NonSerialized] public readonly Queue<Mission> noticeQueue = new(DAILY_MISSIONS);
     [NonSerialized] public MissionItemView[] missions = [];
     [NonSerialized] private OnEvent? _onTrigger;
 
@@ -98,6 +98,13 @@ public class Achievement : Behaviour
         data.dailyMissions.RemoveAll(m => m is null);
         data.lastDate ??= "";
         InitDaily();
+        // A mission is done in the middle of play; its notice's texts are made with the level.
+        foreach (var mission in data.dailyMissions)
+        {
+            _ = mission.Description;
+            _ = mission.DoneLine;
+        }
+
         Initialized = true;
     }
 
@@ -176,7 +183,7 @@ public class Achievement : Behaviour
         if (!mission.completed)
         {
             mission.completed = true;
-            Log.Info($"Mission '{mission.achievement.name}' is done.");
+            Log.Info(mission.DoneLine);
             RequestNotice(mission);
         }
 
