@@ -30,9 +30,10 @@ internal sealed class PrefText
         _string = null;
     }
 
+    // Twice the room asked for: a count in the text gaining a digit in play must not need a new buffer.
     private void Reserve(int length)
     {
-        if (_chars.Length < length) _chars = new char[Math.Max(length, 2 * _chars.Length)];
+        if (_chars.Length < length) _chars = new char[Math.Max(2 * length, 2 * _chars.Length)];
     }
 
     /// <summary>The text as a string, made once per change.</summary>

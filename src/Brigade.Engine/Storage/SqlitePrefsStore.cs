@@ -361,8 +361,9 @@ public sealed class SqlitePrefsStore : IPrefsStore
     /// <summary>Binds text as the provider did (UTF-8, a lone surrogate as U+FFFD), encoded into a buffer kept for it.</summary>
     private void BindText(sqlite3_stmt statement, int index, ReadOnlySpan<char> text)
     {
-        int most = Encoding.UTF8.GetMaxByteCount(text.Length);
-        if (_utf8.Length < most) _utf8 = new byte[Math.Max(most, 2 * _utf8.Length)];
+        // Twice the room needed, so a text that gains a digit in play does not need a new buffer.
+        int needed = Encoding.UTF8.GetByteCount(text);
+        if (_utf8.Length < needed) _utf8 = new byte[Math.Max(2 * needed, 2 * _utf8.Length)];
         int length = Encoding.UTF8.GetBytes(text, _utf8);
         Check(raw.sqlite3_bind_text(statement, index, _utf8.AsSpan(0, length)));
     }

@@ -98,11 +98,12 @@ public class Achievement : Behaviour
         data.dailyMissions.RemoveAll(m => m is null);
         data.lastDate ??= "";
         InitDaily();
-        // A mission is done in the middle of play; its notice's texts are made with the level.
+        // A mission is done in the middle of play; its notice's texts and icon are made with the level.
         foreach (var mission in data.dailyMissions)
         {
             _ = mission.Description;
             _ = mission.DoneLine;
+            MissionIcons.For(mission.Id);
         }
 
         Initialized = true;
