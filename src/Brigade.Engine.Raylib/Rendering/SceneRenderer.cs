@@ -24,7 +24,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
-    private readonly List<TransparentDraw> _transparent = new();
+    // Sized for a level's see-through draws, so the first busy frame of play does not grow it.
+    private readonly List<TransparentDraw> _transparent = new(128);
     private readonly StaticBatcher _batcher = new();
     private readonly ParticleRenderer _particles;
     private readonly SoftParticleShader _softParticles = new();

@@ -7,8 +7,11 @@ namespace Brigade.Engine;
 /// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
-    private SilentVoice[] _voices = new SilentVoice[16];
-    private readonly Stack<int> _free = new();
+    // Voices end with real time, and a headless run plays its frames faster than that, so one-shots
+    // pile up far beyond what a player hears at once: room for them is made up front rather than
+    // in the middle of play.
+    private SilentVoice[] _voices = new SilentVoice[256];
+    private readonly Stack<int> _free = new(256);
     private int _used;
 
     public string Name => "silent";

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Text;
 using System.Text.Json;
 
 namespace Brigade.Engine;
@@ -16,6 +17,17 @@ public static class JsonRecord
     /// <summary>Compact JSON for <paramref name="record"/> (of its runtime type), or "null".</summary>
     public static string Serialize<T>(T record) =>
         JsonRecordWriter.Write(record, record?.GetType() ?? typeof(T));
+
+    /// <summary>
+    /// Appends the same text as <see cref="Serialize{T}(T)"/> to <paramref name="sb"/>: with a builder
+    /// that is kept and cleared, a record of numbers, flags, texts, nested records and lists of them
+    /// is written without garbage.
+    /// </summary>
+    public static void SerializeTo<T>(StringBuilder sb, T record)
+    {
+        ArgumentNullException.ThrowIfNull(sb);
+        JsonRecordWriter.Write(sb, record, record?.GetType() ?? typeof(T));
+    }
 
     /// <summary>
     /// A new <typeparamref name="T"/> with the members present in <paramref name="json"/> applied: absent ones keep

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 
@@ -20,6 +20,30 @@ internal static class JsonRecordWriter
         var sb = new StringBuilder(256);
         WriteValue(sb, value, JsonShape.Of(type), 0);
         return sb.ToString();
+    }
+
+    /// <summary>Appends the text of <paramref name="value"/> to <paramref name="sb"/>.</summary>
+    public static void Write(StringBuilder sb, object? value, Type type) => WriteValue(sb, value, JsonShape.Of(type), 0);
+
+    /// <summary>
+    /// Writes a value of a type known at compile time: the numbers and flags without boxing them
+    /// (each test on <typeparamref name="T"/> folds away when the method is compiled for it), the
+    /// rest as <see cref="WriteValue"/> does.
+    /// </summary>
+    internal static void WriteTyped<T>(StringBuilder sb, T value, JsonShape shape, int depth)
+    {
+        if (typeof(T) == typeof(bool)) sb.Append(Unsafe.As<T, bool>(ref value) ? "true" : "false");
+        else if (typeof(T) == typeof(int)) AppendInvariant(sb, Unsafe.As<T, int>(ref value));
+        else if (typeof(T) == typeof(long)) AppendInvariant(sb, Unsafe.As<T, long>(ref value));
+        else if (typeof(T) == typeof(uint)) AppendInvariant(sb, Unsafe.As<T, uint>(ref value));
+        else if (typeof(T) == typeof(ulong)) AppendInvariant(sb, Unsafe.As<T, ulong>(ref value));
+        else if (typeof(T) == typeof(short)) AppendInvariant(sb, Unsafe.As<T, short>(ref value));
+        else if (typeof(T) == typeof(ushort)) AppendInvariant(sb, Unsafe.As<T, ushort>(ref value));
+        else if (typeof(T) == typeof(byte)) AppendInvariant(sb, Unsafe.As<T, byte>(ref value));
+        else if (typeof(T) == typeof(sbyte)) AppendInvariant(sb, Unsafe.As<T, sbyte>(ref value));
+        else if (typeof(T) == typeof(float)) WriteSingle(sb, Unsafe.As<T, float>(ref value));
+        else if (typeof(T) == typeof(double)) WriteDouble(sb, Unsafe.As<T, double>(ref value));
+        else WriteValue(sb, value, shape, depth);
     }
 
     private static void WriteValue(StringBuilder sb, object? value, JsonShape shape, int depth)
@@ -83,14 +107,14 @@ internal static class JsonRecordWriter
     {
         CheckDepth(depth);
         sb.Append('{');
-        FieldInfo[] fields = shape.Fields;
+        JsonFieldWriter[] fields = shape.FieldWriters;
         for (int i = 0; i < fields.Length; i++)
         {
             if (i > 0)
                 sb.Append(',');
-            WriteString(sb, fields[i].Name);
+            WriteString(sb, fields[i].Field.Name);
             sb.Append(':');
-            WriteValue(sb, fields[i].GetValue(record), JsonShape.Of(fields[i].FieldType), depth);
+            fields[i].Write(sb, record, depth);
         }
         sb.Append('}');
     }

@@ -16,6 +16,7 @@ internal sealed class JsonShape
         [typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Quaternion), typeof(Matrix4x4)];
 
     private readonly Dictionary<string, FieldInfo>? _fieldsByName;
+    private JsonFieldWriter[]? _fieldWriters;
 
     private JsonShape(Type type, JsonKind kind, Type? elementType = null, FieldInfo[]? fields = null)
     {
@@ -43,6 +44,9 @@ internal sealed class JsonShape
 
     /// <summary>A record's stored fields: public, instance, writable, base class first, in declaration order.</summary>
     public FieldInfo[] Fields { get; }
+
+    /// <summary>The writers of <see cref="Fields"/>, in the same order; made on the first save of the record.</summary>
+    public JsonFieldWriter[] FieldWriters => _fieldWriters ??= Array.ConvertAll(Fields, JsonFieldWriter.For);
 
     public bool TryGetField(string name, out FieldInfo field)
     {

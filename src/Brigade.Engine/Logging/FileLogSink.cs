@@ -16,6 +16,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public const long DefaultMaxBytes = 4L * 1024 * 1024;
 
     private readonly Func<DateTime> _now;
+    private readonly object _gate = new();
+    private char[] _line = new char[256];
     private StreamWriter _writer;
     private long _written;
 
@@ -72,10 +74,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        var line = $"{_now().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {LogFormat.Line(level, message)}";
-        if (_written > 0 && _written + line.Length > MaxBytes) MoveOn();
-        _writer.WriteLine(line);
-        _written += line.Length + 1;
+        // The time, a space and the line, put together in a buffer kept for it.
+        Span<char> time = stackalloc char[32];
+        if (!_now().TryFormat(time, out int timeLength, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture))
+            throw new InvalidOperationException("The log's time did not fit its buffer.");
+        time[timeLength++] = ' ';
+        lock (_gate)
+        {
+            var line = LogFormat.Line(level, message, time[..timeLength], ref _line);
+            if (_written > 0 && _written + line.Length > MaxBytes) MoveOn();
+            _writer.WriteLine(line);
+            _written += line.Length + 1;
+        }
     }
 
     private void MoveOn()

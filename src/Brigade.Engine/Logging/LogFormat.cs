@@ -15,6 +15,29 @@ internal static class LogFormat
     public static string Line(LogLevel level, string message) => $"[{Tag(level)}] {Escape(message)}";
 
     /// <summary>
+    /// <paramref name="prefix"/> and the text of <see cref="Line"/>, put together in
+    /// <paramref name="buffer"/> (grown when too small): a sink that keeps its buffer writes a line
+    /// logged in play without making a string for it, and in one piece.
+    /// </summary>
+    public static ReadOnlySpan<char> Line(LogLevel level, string message, ReadOnlySpan<char> prefix, ref char[] buffer)
+    {
+        string tag = Tag(level);
+        string text = Escape(message);
+        int length = prefix.Length + tag.Length + text.Length + 3;
+        if (buffer.Length < length) buffer = new char[Math.Max(length, 2 * buffer.Length)];
+        var line = buffer.AsSpan();
+        prefix.CopyTo(line);
+        int n = prefix.Length;
+        line[n++] = '[';
+        tag.CopyTo(line[n..]);
+        n += tag.Length;
+        line[n++] = ']';
+        line[n++] = ' ';
+        text.CopyTo(line[n..]);
+        return line[..(n + text.Length)];
+    }
+
+    /// <summary>
     /// Writes control characters as visible escapes, so one message is always one line. Messages
     /// carry stored keys and texts and file contents: a line break in one would forge a line of
     /// its own, and a terminal escape would repaint the console of whoever reads it.

@@ -19,8 +19,10 @@ internal sealed class GridPathfinder
     private float[] _heapKey = [];
     private int _heapCount;
     private int _generation;
-    private readonly List<int> _cells = new();
-    private readonly List<Vector3> _route = new();
+    // Room for a route across a whole level's grid, so a longer route than before, found in play,
+    // does not grow them.
+    private readonly List<int> _cells = new(256);
+    private readonly List<Vector3> _route = new(256);
 
     /// <summary>Fills <paramref name="corners"/> with the route from <paramref name="origin"/> toward <paramref name="target"/>.</summary>
     public NavMeshPathStatus FindPath(NavGridMap map, Vector3 origin, Vector3 target, List<Vector3> corners)

@@ -5,7 +5,8 @@ namespace Brigade.Engine;
 /// <summary>A walkable route as its corner points, from the start to the end, on the ground.</summary>
 public sealed class NavMeshPath
 {
-    internal readonly List<Vector3> CornerList = new();
+    // Routes are planned again and again in play; a route with more corners than before need not grow it.
+    internal readonly List<Vector3> CornerList = new(32);
 
     public IReadOnlyList<Vector3> Corners => CornerList;
 

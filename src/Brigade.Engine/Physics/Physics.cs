@@ -31,8 +31,9 @@ public static class Physics
     }
 
     /// <summary>
-    /// Managed bytes the physics library has allocated inside its steps on this engine: its own
-    /// bookkeeping as bodies first touch (contact lists, islands merging), which the game cannot
+    /// Managed bytes the physics library has allocated on this engine inside its steps, and as a
+    /// body is teleported or leaves its world (a collider turned off): its own bookkeeping as
+    /// bodies touch and part (contact lists, islands merging and splitting), which the game cannot
     /// size ahead. Frame measurements take it apart from the game's own bytes.
     /// </summary>
     public static long LibraryAllocatedBytes => Module?.LibraryAllocatedBytes ?? 0;

@@ -21,7 +21,8 @@ internal sealed class PhysicsQueries
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    // Sized for the crowd a query meets in a level, so the first busy one in play does not grow it.
+    private readonly List<IDynamicTreeProxy> _candidates = new(64);
     private readonly List<Collider> _found = new();
     private readonly Collider[] _one = new Collider[1];
     private int _mask;

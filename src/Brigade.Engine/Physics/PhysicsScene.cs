@@ -153,11 +153,19 @@ internal sealed class PhysicsScene : IDisposable
         for (int i = 0; i < _participants.Count; i++) _participants[i].BeforePhysicsStep(dt);
         long before = GC.GetAllocatedBytesForCurrentThread();
         World.Step(dt, multiThread: false);
-        _module.LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        CountLibraryBytes(before);
         for (int i = 0; i < _participants.Count; i++) _participants[i].AfterPhysicsStep(dt);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         Triggers.Update();
     }
+
+    /// <summary>
+    /// Adds what this thread allocated since <paramref name="before"/> to the library's own count
+    /// (<see cref="Physics.LibraryAllocatedBytes"/>): for calls into the library only, whose
+    /// bookkeeping the game has no way to size.
+    /// </summary>
+    internal void CountLibraryBytes(long before) =>
+        _module.LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
 
     /// <summary>Static colliders whose objects were moved take their new place now.</summary>
     public void SyncTransforms()
@@ -247,14 +255,19 @@ internal sealed class PhysicsScene : IDisposable
     private void Detach(Collider c)
     {
         Triggers.Remove(c);
+        // A collider turned off in play (a fire out, a key taken) leaves the library's world, whose
+        // bookkeeping for it (56 B or so) is counted as its own like that of a step.
+        long before = GC.GetAllocatedBytesForCurrentThread();
         if (c.OwnsBody)
         {
             if (!IsDisposed) World.Remove(c.Body!);
+            CountLibraryBytes(before);
             _staticColliders.Remove(c);
         }
         else if (c.Attached is { Body: { } body } rb)
         {
             for (int i = 0; i < c.Shapes.Count; i++) body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+            CountLibraryBytes(before);
             rb.AttachedColliders.Remove(c);
             rb.UpdateMassInertia();
         }

@@ -150,7 +150,13 @@ public sealed class Rigidbody : Component
         {
             if (!IsFinite(value, "a position")) return;
             Transform.Position = value;
-            if (Body is not null) Body.Position = value;
+            if (Body is not null)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Body.Position = value;
+                Scene?.CountLibraryBytes(before);
+            }
+
             SyncFromTransform();
         }
     }
@@ -161,7 +167,13 @@ public sealed class Rigidbody : Component
         set
         {
             Transform.Rotation = value;
-            if (Body is not null) Body.Orientation = Transform.Rotation;
+            if (Body is not null)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Body.Orientation = Transform.Rotation;
+                Scene?.CountLibraryBytes(before);
+            }
+
             SyncFromTransform();
         }
     }
@@ -302,8 +314,10 @@ public sealed class Rigidbody : Component
         var rotation = t.Rotation;
         if (position != _syncedPosition || rotation != _syncedRotation)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             body.Position = position;
             body.Orientation = rotation;
+            Scene?.CountLibraryBytes(before);
         }
 
         if (_dampingStep != dt)

@@ -13,7 +13,8 @@ namespace Brigade.Engine;
 internal sealed class TriggerTracker(PhysicsScene scene)
 {
     private readonly List<Collider> _triggers = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    // Sized for the crowd a query meets in a level, so the first busy one in play does not grow it.
+    private readonly List<IDynamicTreeProxy> _candidates = new(64);
     private readonly List<(TriggerPair Pair, bool Enter)> _events = new();
     private List<TriggerPair> _current = new();
     private List<TriggerPair> _previous = new();

@@ -12,6 +12,10 @@ public interface IPrefsStore : IDisposable
     /// <summary>Adds every stored entry to <paramref name="into"/>.</summary>
     void LoadAll(Dictionary<string, PrefValue> into);
 
-    /// <summary>Writes the changes in one transaction; throws when nothing could be written.</summary>
+    /// <summary>
+    /// Writes the changes in one transaction; throws when nothing could be written. A text value may
+    /// be a buffer the cache writes again later (<see cref="PrefValue.IsBuffered"/>): a store that
+    /// keeps values keeps a copy of its text.
+    /// </summary>
     void Commit(PrefsChangeSet changes);
 }

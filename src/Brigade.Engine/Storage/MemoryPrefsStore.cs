@@ -5,6 +5,9 @@ public sealed class MemoryPrefsStore : IPrefsStore
 {
     private readonly Dictionary<string, PrefValue> _entries = new(StringComparer.Ordinal);
 
+    // The store's own copies of texts the cache writes from its buffers, one per key, reused.
+    private readonly Dictionary<string, PrefText> _texts = new(StringComparer.Ordinal);
+
     public string Description { get; init; } = "memory";
 
     /// <summary>
@@ -30,7 +33,7 @@ public sealed class MemoryPrefsStore : IPrefsStore
 
     public void LoadAll(Dictionary<string, PrefValue> into)
     {
-        foreach (var pair in _entries) into[pair.Key] = pair.Value;
+        foreach (var pair in _entries) into[pair.Key] = pair.Value.Detached();
     }
 
     public void Commit(PrefsChangeSet changes)
@@ -38,8 +41,16 @@ public sealed class MemoryPrefsStore : IPrefsStore
         if (FailCommits) throw new IOException("the memory store was told to fail");
         if (changes.DeleteAllFirst) _entries.Clear();
         foreach (var key in changes.Deletes) _entries.Remove(key);
-        foreach (var pair in changes.Upserts) _entries[pair.Key] = pair.Value;
+        foreach (var pair in changes.Upserts) _entries[pair.Key] = Kept(pair.Key, pair.Value);
         CommitCount++;
+    }
+
+    private PrefValue Kept(string key, PrefValue value)
+    {
+        if (!value.IsBuffered) return value;
+        if (!_texts.TryGetValue(key, out var copy)) _texts[key] = copy = new PrefText();
+        copy.Set(value.Text);
+        return PrefValue.Of(copy);
     }
 
     public void Dispose()

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Brigade.Engine;
 
 /// <summary>
@@ -19,6 +21,9 @@ public static class Prefs
     public static void SetFloat(string key, float value) => Cache.SetFloat(key, value);
 
     public static void SetString(string key, string value) => Cache.SetString(key, value);
+
+    /// <summary>Like <see cref="SetString"/> with the builder's text, without making a string of it (see <see cref="PrefsCache.SetText"/>).</summary>
+    public static void SetText(string key, StringBuilder text) => Cache.SetText(key, text);
 
     public static bool HasKey(string key) => Cache.HasKey(key);
 

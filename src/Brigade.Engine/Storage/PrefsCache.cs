@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Brigade.Engine;
 
 /// <summary>
@@ -9,6 +11,7 @@ public sealed class PrefsCache : IDisposable
 {
     private readonly Dictionary<string, PrefValue> _entries = new(StringComparer.Ordinal);
     private readonly PrefsChangeSet _pending = new();
+    private readonly Dictionary<string, PrefText> _texts = new(StringComparer.Ordinal);
     private readonly Logger _log;
     private bool _failing;
 
@@ -35,12 +38,18 @@ public sealed class PrefsCache : IDisposable
     public bool HasKey(string key) => _entries.ContainsKey(key);
 
     /// <summary>The entry as stored, of whatever kind, for a reader that must keep one it cannot use.</summary>
-    public bool TryGet(string key, out PrefValue value) => _entries.TryGetValue(key, out value);
+    public bool TryGet(string key, out PrefValue value)
+    {
+        bool found = _entries.TryGetValue(key, out value);
+        value = value.Detached();
+        return found;
+    }
 
     /// <summary>Every entry as it stands now, in key order (so two copies of the same store read alike).</summary>
     public List<KeyValuePair<string, PrefValue>> Snapshot()
     {
-        var entries = new List<KeyValuePair<string, PrefValue>>(_entries);
+        var entries = new List<KeyValuePair<string, PrefValue>>(_entries.Count);
+        foreach (var pair in _entries) entries.Add(new(pair.Key, pair.Value.Detached()));
         entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
         return entries;
     }
@@ -59,6 +68,20 @@ public sealed class PrefsCache : IDisposable
     public void SetFloat(string key, float value) => Set(key, PrefValue.Of(value));
 
     public void SetString(string key, string value) => Set(key, PrefValue.Of(value ?? ""));
+
+    /// <summary>
+    /// Stores the builder's text under <paramref name="key"/>, as <see cref="SetString"/> would, into a
+    /// buffer this cache keeps for the key: a text saved again and again in play (a profile, the
+    /// missions) makes no new string, and the store writes it from the buffer.
+    /// </summary>
+    public void SetText(string key, StringBuilder text)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(text);
+        if (!_texts.TryGetValue(key, out var buffer)) _texts[key] = buffer = new PrefText();
+        buffer.Set(text);
+        Set(key, PrefValue.Of(buffer));
+    }
 
     private void Set(string key, PrefValue value)
     {

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using System.Text;
 using SQLitePCL;
 
 namespace Brigade.Engine;
@@ -22,16 +23,18 @@ public sealed class SqlitePrefsStore : IPrefsStore
 
     private readonly SqliteConnection _connection;
     private readonly Logger _log;
-    private readonly SqliteCommand _deleteAll;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteParameter _deleteKey;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _upsertKey;
-    private readonly SqliteParameter _upsertKind;
-    private readonly SqliteParameter _upsertValue;
-    private readonly SqliteCommand _keepAside;
-    private readonly SqliteParameter _keepAsideKey;
-    private readonly SqliteParameter _keepAsideTarget;
+
+    // The commit runs on statements SQLite prepared once, bound and stepped directly: a frame's save
+    // then makes no objects, where a command of the data provider makes a reader, a transaction
+    // and a byte array for every text each time.
+    private readonly sqlite3_stmt _begin;
+    private readonly sqlite3_stmt _commit;
+    private readonly sqlite3_stmt _rollback;
+    private readonly sqlite3_stmt _deleteAll;
+    private readonly sqlite3_stmt _delete;
+    private readonly sqlite3_stmt _upsert;
+    private readonly sqlite3_stmt _keepAside;
+    private byte[] _utf8 = new byte[256];
 
     // Keys whose stored row this game could not read; kept aside before they are first overwritten.
     private readonly HashSet<string> _unreadable = new(StringComparer.Ordinal);
@@ -45,30 +48,29 @@ public sealed class SqlitePrefsStore : IPrefsStore
         _connection = connection;
         _log = log;
         Description = path;
+        // What the provider's commands did between tries, SQLite does itself: a second copy of the
+        // game holding the lock is waited for up to the same time.
+        raw.sqlite3_busy_timeout(connection.Handle, BusyTimeoutSeconds * 1000);
 
-        _deleteAll = connection.CreateCommand();
-        _deleteAll.CommandText = "DELETE FROM prefs";
-
-        _delete = connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM prefs WHERE key = $key";
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText =
-            "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
-            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertKind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
-        // No declared type: the value is bound as an integer or a text depending on the entry.
-        _upsertValue = _upsert.CreateParameter();
-        _upsertValue.ParameterName = "$value";
-        _upsert.Parameters.Add(_upsertValue);
-
+        // BEGIN IMMEDIATE takes the write lock at once, as the provider's transactions did, so a
+        // frame's changes never fail halfway for a lock another copy took in between.
+        _begin = Prepare("BEGIN IMMEDIATE");
+        _commit = Prepare("COMMIT");
+        _rollback = Prepare("ROLLBACK");
+        _deleteAll = Prepare("DELETE FROM prefs");
+        _delete = Prepare("DELETE FROM prefs WHERE key = ?1");
+        _upsert = Prepare(
+            "INSERT INTO prefs (key, kind, value) VALUES (?1, ?2, ?3) " +
+            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
         // Copied in SQL, so a value of any type (a BLOB too) is kept byte for byte.
-        _keepAside = connection.CreateCommand();
-        _keepAside.CommandText = "INSERT OR REPLACE INTO prefs (key, kind, value) SELECT $target, kind, value FROM prefs WHERE key = $key";
-        _keepAsideKey = _keepAside.Parameters.Add("$key", SqliteType.Text);
-        _keepAsideTarget = _keepAside.Parameters.Add("$target", SqliteType.Text);
+        _keepAside = Prepare("INSERT OR REPLACE INTO prefs (key, kind, value) SELECT ?2, kind, value FROM prefs WHERE key = ?1");
+    }
+
+    private sqlite3_stmt Prepare(string sql)
+    {
+        int rc = raw.sqlite3_prepare_v2(_connection.Handle, sql, out var statement);
+        SqliteException.ThrowExceptionForRC(rc, _connection.Handle);
+        return statement;
     }
 
     public string Description { get; }
@@ -103,7 +105,6 @@ public sealed class SqlitePrefsStore : IPrefsStore
             Execute(connection, CreateTableSql);
 
             store = new SqlitePrefsStore(connection, path, log);
-            store.PrepareCommands();
             return store;
         }
         catch
@@ -112,14 +113,6 @@ public sealed class SqlitePrefsStore : IPrefsStore
             else connection.Dispose();
             throw;
         }
-    }
-
-    private void PrepareCommands()
-    {
-        _deleteAll.Prepare();
-        _delete.Prepare();
-        _upsert.Prepare();
-        _keepAside.Prepare();
     }
 
     private static void CheckExistingFile(string path)
@@ -302,33 +295,77 @@ public sealed class SqlitePrefsStore : IPrefsStore
     public void Commit(PrefsChangeSet changes)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        using var transaction = _connection.BeginTransaction();
-        _deleteAll.Transaction = transaction;
-        _delete.Transaction = transaction;
-        _upsert.Transaction = transaction;
-
-        _keepAside.Transaction = transaction;
-        _keptAside.Clear();
-        if (changes.DeleteAllFirst) _deleteAll.ExecuteNonQuery();
-        else if (_unreadable.Count > 0) KeepAsideOverwritten(changes);
-
-        foreach (var key in changes.Deletes)
+        Run(_begin);
+        try
         {
-            _deleteKey.Value = key;
-            _delete.ExecuteNonQuery();
+            _keptAside.Clear();
+            if (changes.DeleteAllFirst) Run(_deleteAll);
+            else if (_unreadable.Count > 0) KeepAsideOverwritten(changes);
+
+            foreach (var key in changes.Deletes)
+            {
+                BindText(_delete, 1, key);
+                Run(_delete);
+            }
+
+            foreach (var pair in changes.Upserts)
+            {
+                BindText(_upsert, 1, pair.Key);
+                Check(raw.sqlite3_bind_int64(_upsert, 2, (long)pair.Value.Kind));
+                // Floats are kept as their 32-bit pattern rather than as REAL: SQLite stores a REAL -0
+                // as 0 and refuses NaN, and both are values a game can end up saving.
+                switch (pair.Value.Kind)
+                {
+                    case PrefKind.Int: Check(raw.sqlite3_bind_int64(_upsert, 3, pair.Value.Int)); break;
+                    case PrefKind.Float: Check(raw.sqlite3_bind_int64(_upsert, 3, BitConverter.SingleToInt32Bits(pair.Value.Float))); break;
+                    default: BindText(_upsert, 3, pair.Value.Text); break;
+                }
+
+                Run(_upsert);
+            }
+
+            Run(_commit);
+        }
+        catch
+        {
+            // Nothing of a frame that failed stays half written; the cache keeps the changes and retries.
+            if (raw.sqlite3_get_autocommit(_connection.Handle) == 0) raw.sqlite3_step(_rollback);
+            raw.sqlite3_reset(_rollback);
+            throw;
         }
 
-        foreach (var pair in changes.Upserts)
-        {
-            _upsertKey.Value = pair.Key;
-            _upsertKind.Value = (long)pair.Value.Kind;
-            _upsertValue.Value = Encode(pair.Value);
-            _upsert.ExecuteNonQuery();
-        }
-
-        transaction.Commit();
         if (changes.DeleteAllFirst) _unreadable.Clear();
         else if (_keptAside.Count > 0) ReportKeptAside();
+    }
+
+    /// <summary>Steps a statement that returns no rows and makes it ready for the next use.</summary>
+    private void Run(sqlite3_stmt statement)
+    {
+        int rc = raw.sqlite3_step(statement);
+        try
+        {
+            // Read while SQLite still holds the step's message.
+            if (rc != raw.SQLITE_DONE && rc != raw.SQLITE_ROW) SqliteException.ThrowExceptionForRC(rc, _connection.Handle);
+        }
+        finally
+        {
+            raw.sqlite3_reset(statement);
+        }
+    }
+
+    private void Check(int rc)
+    {
+        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, _connection.Handle);
+    }
+
+    /// <summary>Binds text as the provider did (UTF-8, a lone surrogate as U+FFFD), encoded into a buffer kept for it.</summary>
+    private void BindText(sqlite3_stmt statement, int index, ReadOnlySpan<char> text)
+    {
+        // Twice the room needed, so a text that gains a digit in play does not need a new buffer.
+        int needed = Encoding.UTF8.GetByteCount(text);
+        if (_utf8.Length < needed) _utf8 = new byte[Math.Max(2 * needed, 2 * _utf8.Length)];
+        int length = Encoding.UTF8.GetBytes(text, _utf8);
+        Check(raw.sqlite3_bind_text(statement, index, _utf8.AsSpan(0, length)));
     }
 
     private readonly List<string> _keptAside = new();
@@ -339,9 +376,9 @@ public sealed class SqlitePrefsStore : IPrefsStore
         foreach (var key in _unreadable)
         {
             if (!changes.Upserts.ContainsKey(key) && !changes.Deletes.Contains(key)) continue;
-            _keepAsideKey.Value = key;
-            _keepAsideTarget.Value = KeptAsideKey(key);
-            _keepAside.ExecuteNonQuery();
+            BindText(_keepAside, 1, key);
+            BindText(_keepAside, 2, KeptAsideKey(key));
+            Run(_keepAside);
             _keptAside.Add(key);
         }
     }
@@ -356,17 +393,6 @@ public sealed class SqlitePrefsStore : IPrefsStore
 
         _keptAside.Clear();
     }
-
-    /// <summary>
-    /// Floats are kept as their 32-bit pattern rather than as REAL: SQLite stores a REAL -0 as 0
-    /// and refuses NaN, and both are values a game can end up saving.
-    /// </summary>
-    private static object Encode(PrefValue value) => value.Kind switch
-    {
-        PrefKind.Int => (long)value.Int,
-        PrefKind.Float => (long)BitConverter.SingleToInt32Bits(value.Float),
-        _ => value.String ?? "",
-    };
 
     private static string Scalar(SqliteConnection connection, string sql)
     {
@@ -386,10 +412,8 @@ public sealed class SqlitePrefsStore : IPrefsStore
     {
         if (_disposed) return;
         _disposed = true;
-        _deleteAll.Dispose();
-        _delete.Dispose();
-        _upsert.Dispose();
-        _keepAside.Dispose();
+        foreach (var statement in (sqlite3_stmt[])[_begin, _commit, _rollback, _deleteAll, _delete, _upsert, _keepAside])
+            statement.Dispose();
         _connection.Dispose();
     }
 }

@@ -79,16 +79,19 @@ internal sealed class TweenRunner
 
     public int Kill(object target, bool complete)
     {
+        // Called in play (a button's press, a popup's close): the two lists are walked without an array of them.
+        return Kill(_active, target, complete) + Kill(_added, target, complete);
+    }
+
+    private static int Kill(List<Tween> list, object target, bool complete)
+    {
         int n = 0;
-        foreach (var list in new[] { _active, _added })
+        for (int i = 0; i < list.Count; i++)
         {
-            for (int i = 0; i < list.Count; i++)
-            {
-                var t = list[i];
-                if (!t.IsActive || !ReferenceEquals(t.Target, target)) continue;
-                t.Kill(complete);
-                n++;
-            }
+            var t = list[i];
+            if (!t.IsActive || !ReferenceEquals(t.Target, target)) continue;
+            t.Kill(complete);
+            n++;
         }
 
         return n;

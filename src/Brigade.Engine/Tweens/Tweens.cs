@@ -35,6 +35,13 @@ public static class Tweens
         return Runner.Add(reuse);
     }
 
+    /// <summary>
+    /// A tween of the running engine that does not run, for a caller that keeps one and passes it to
+    /// <see cref="Value(Tween?, float, float, float, Action{float})"/>: made while a level loads, it
+    /// lets even the first use in play make nothing.
+    /// </summary>
+    public static Tween Idle() => new() { Runner = Runner };
+
     /// <summary>Drives a property from its value when the tween starts to <paramref name="endValue"/>.</summary>
     public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
         Runner.Add(new Tween

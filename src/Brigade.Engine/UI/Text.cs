@@ -20,7 +20,8 @@ public sealed class Text : Graphic
     [NonSerialized] private string? _cachedText;
     [NonSerialized] private char[] _visible = new char[16];
     [NonSerialized] private int _visibleLength;
-    [NonSerialized] private List<TextRun> _runs = new();
+    // Room for a few runs from the start: a label first drawn in play (a popup's first show) makes nothing.
+    [NonSerialized] private List<TextRun> _runs = new(4);
     [NonSerialized] private char[] _scratch = new char[32];
     [NonSerialized] private bool _parsed;
     [NonSerialized] private bool _warned;

@@ -12,6 +12,9 @@ public class Profile : Singleton<Profile>
     public UserData data = null!;
     public bool needSave;
 
+    // A key taken in play saves the profile at once; the text is written into this each time.
+    [NonSerialized] private readonly System.Text.StringBuilder _saveText = new(256);
+
     public bool FirstOpen => data.firstOpen;
 
     public bool RateShowed
@@ -178,7 +181,11 @@ public class Profile : Singleton<Profile>
     {
         try
         {
-            Prefs.SetString(SAVE_NAME, JsonRecord.Serialize(data));
+            _saveText.Clear();
+            JsonRecord.SerializeTo(_saveText, data);
+            Prefs.SetText(SAVE_NAME, _saveText);
+            // Emptied once the store has the text: a builder that grew is put back in one piece now, not in the next save.
+            _saveText.Clear();
             return true;
         }
         catch (Exception e)

@@ -129,7 +129,7 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
             // event of play (a fire going out, a pickup); those whose bytes are all the physics
             // library's own bookkeeping are named apart.
             string warmed = AfterWarmUp ? " after a warm-up campaign" : "";
-            string library = libraryFrames == 0 ? "" : $" ({libraryFrames} only inside the physics library's step)";
+            string library = libraryFrames == 0 ? "" : $" ({libraryFrames} only inside the physics library)";
             output.WriteLine($"frames of play measured{warmed}: {playFrames}, of which {allocatingFrames} allocated{library}; a level's end allocated {(ends == 0 ? 0 : endBytes / ends)} B on average");
         }
 

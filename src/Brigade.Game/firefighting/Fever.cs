@@ -33,6 +33,7 @@ public class Fever : Behaviour
         public float chargeTo;
         public Action<float>? setValue;
         public Action<float>? setGlow;
+        public Action<float>? setDrain;
         public Action? endFever;
     }
 
@@ -83,6 +84,15 @@ public class Fever : Behaviour
         var run = Run;
         run.Instance = this;
         run.feverTimeStatic = feverTime;
+        // The gauge's animations are first played in the middle of play (a fire out, the fever's
+        // start); the tweens they reuse and their callbacks are made with the gauge.
+        run.changeTween ??= Tweens.Idle();
+        run.feverReduceTween ??= Tweens.Idle();
+        run.glowTween ??= Tweens.Idle();
+        run.setValue ??= OnChargeStep;
+        run.endFever ??= EndFever;
+        run.setGlow ??= static a => Run.glowAlpha = a;
+        run.setDrain ??= static v => Value = v;
     }
 
     protected override void OnDestroy()
@@ -139,7 +149,8 @@ public class Fever : Behaviour
         run.inFever = true;
         run.OnStartFever?.Invoke();
         run.endFever ??= EndFever;
-        run.feverReduceTween = Tweens.Value(run.feverReduceTween, run.val, 0f, run.feverTimeStatic, static v => Value = v)
+        run.setDrain ??= static v => Value = v;
+        run.feverReduceTween = Tweens.Value(run.feverReduceTween, run.val, 0f, run.feverTimeStatic, run.setDrain)
             .SetEase(Ease.Linear)
             .OnComplete(run.endFever);
         run.glowTween?.Kill();

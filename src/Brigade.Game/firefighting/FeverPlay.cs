@@ -31,6 +31,8 @@ public class FeverPlay : Behaviour
     [NonSerialized] private MeshRenderer? _stream;
     [NonSerialized] private Color _streamColor;
     [NonSerialized] private bool _granted;
+    [NonSerialized] private string? _feverLine;
+    [NonSerialized] private (int Level, int Fires, float Seconds) _feverLineFor;
 
     /// <summary>The charge a fire gives when it goes out: by its size, read from its target sphere.</summary>
     public static float ChargeFor(ITarget target)
@@ -66,6 +68,9 @@ public class FeverPlay : Behaviour
         Fever.OnStartFever += _grant;
         Fever.OnEndFever += _revoke;
         SoundManager.Instance?.Preload(FeverSound);
+        FeverLine(Profile.Instance?.LevelNumber ?? 0, targets.Count, Fever.feverTimeStatic);
+        // The stream's own material, which the fever tints, is made now rather than in the frame the fever starts.
+        if (player.IsAlive() && player!.thrower is { } thrower && thrower.stroke.IsAlive()) _ = thrower.stroke.GetComponent<MeshRenderer>()?.Material;
         // Shown, not turned on: the charge a player brought from the last level stays.
         if (fever.panel.IsAlive()) fever.panel.SetActive(true);
         if (!Fever.feverUnderWay) return;
@@ -119,7 +124,22 @@ public class FeverPlay : Behaviour
         }
 
         SoundManager.Instance?.PlaySFX(FeverSound, 1f);
-        Log.Info($"Fever on level {level} ({fires} fires): the water hits twice as hard and the tank holds for {Fever.feverTimeStatic:0.#} s.");
+        Log.Info(FeverLine(level, fires, Fever.feverTimeStatic));
+    }
+
+    /// <summary>
+    /// The line that tells of a fever's start. It is made when play starts, from the same figures, so
+    /// the fever's start in the middle of play only writes it.
+    /// </summary>
+    private string FeverLine(int level, int fires, float seconds)
+    {
+        if (_feverLine is null || _feverLineFor != (level, fires, seconds))
+        {
+            _feverLine = $"Fever on level {level} ({fires} fires): the water hits twice as hard and the tank holds for {seconds:0.#} s.";
+            _feverLineFor = (level, fires, seconds);
+        }
+
+        return _feverLine;
     }
 
     private void Revoke()

@@ -38,9 +38,12 @@ public class Achievement : Behaviour
     [NonSerialized] public AchievementSave data = new();
     [NonSerialized] public bool Initialized;
     [NonSerialized] public bool showing;
-    [NonSerialized] public readonly Queue<Mission> noticeQueue = new();
+    [NonSerialized] public readonly Queue<Mission> noticeQueue = new(DAILY_MISSIONS);
     [NonSerialized] public MissionItemView[] missions = [];
     [NonSerialized] private OnEvent? _onTrigger;
+
+    // Progress is stored when it is made, in the middle of play; the text is written into this each time.
+    [NonSerialized] private readonly System.Text.StringBuilder _saveText = new(512);
 
     protected override void Awake()
     {
@@ -95,6 +98,14 @@ public class Achievement : Behaviour
         data.dailyMissions.RemoveAll(m => m is null);
         data.lastDate ??= "";
         InitDaily();
+        // A mission is done in the middle of play; its notice's texts and icon are made with the level.
+        foreach (var mission in data.dailyMissions)
+        {
+            _ = mission.Description;
+            _ = mission.DoneLine;
+            MissionIcons.For(mission.Id);
+        }
+
         Initialized = true;
     }
 
@@ -135,7 +146,11 @@ public class Achievement : Behaviour
     {
         try
         {
-            Prefs.SetString(SAVE_NAME, JsonRecord.Serialize(data));
+            _saveText.Clear();
+            JsonRecord.SerializeTo(_saveText, data);
+            Prefs.SetText(SAVE_NAME, _saveText);
+            // Emptied once the store has the text: a builder that grew is put back in one piece now, not in the next save.
+            _saveText.Clear();
         }
         catch (Exception e)
         {
@@ -169,7 +184,7 @@ public class Achievement : Behaviour
         if (!mission.completed)
         {
             mission.completed = true;
-            Log.Info($"Mission '{mission.achievement.name}' is done.");
+            Log.Info(mission.DoneLine);
             RequestNotice(mission);
         }
 

@@ -43,7 +43,7 @@ public sealed class PlayAllocationTests : IDisposable
             bool splashing = thrower?.hitFX is { ActiveSelf: true };
             long before = GC.GetAllocatedBytesForCurrentThread(), library = Physics.LibraryAllocatedBytes;
             _host.Step();
-            // The physics library's own bookkeeping as bodies first touch is not the game's to size.
+            // The physics library's own bookkeeping as bodies touch and part is not the game's to size.
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before - (Physics.LibraryAllocatedBytes - library);
 
             // The frame a fire goes out, and every frame after it, are not what this measures.
