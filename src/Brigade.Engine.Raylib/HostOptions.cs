@@ -35,7 +35,7 @@ public sealed class HostOptions
     /// </summary>
     public Func<double, double?>? FrameTime { get; init; }
 
-    /// <summary>Which frames count in <see cref="RaylibHost.Stats"/> (asked after each frame); every frame when unset.</summary>
+    /// <summary>Which frames count in <see cref="RaylibHost.Stats"/>: asked before and after each frame, which counts when both say yes; every frame when unset.</summary>
     public Func<bool>? MeasureFrame { get; init; }
 
     /// <summary>Called once, right after the first frame was presented: how long a cold start takes is measured to here.</summary>

@@ -188,7 +188,6 @@ public sealed class RaylibHost
 
             double now = watch.Elapsed.TotalSeconds;
             double dt = frames == 0 ? firstFrame : now - last;
-            double realDt = dt;
             last = now;
             if (_options.FrameTime is { } frameTime)
             {
@@ -206,11 +205,16 @@ public sealed class RaylibHost
             else if (IsKeyPressed(KeyboardKey.F10) && _options.WindowShotFolder is { } folder)
                 module.CapturePath = Path.Combine(folder, $"window_{DateTime.UtcNow:yyyy-MM-dd_HH-mm-ss}_{frames:D6}.png");
 
+            // A frame counts when it begins and ends as one the options measure: the frame that
+            // starts play or ends it is the level's start or end (its objects waking, the result).
+            bool measured = _options.MeasureFrame?.Invoke() ?? true;
             long before = GC.GetAllocatedBytesForCurrentThread();
             _engine.Tick(dt);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            // A replay gives the game its recorded frame times; the figures are the real ones.
-            if (_options.MeasureFrame?.Invoke() ?? true) Stats.Record(realDt * 1000.0, allocated);
+            // The frame's own time, tick to present, so its time, its bytes and whether it counts are
+            // all this frame's (a replay gives the game its recorded frame times; the figures are real).
+            double frameMs = (watch.Elapsed.TotalSeconds - now) * 1000.0;
+            if (measured && (_options.MeasureFrame?.Invoke() ?? true)) Stats.Record(frameMs, allocated);
             // The first frame compiles shaders and uploads the scene; the game should not see that as lag.
             if (frames == 0)
             {

@@ -164,7 +164,7 @@ public static class Program
             FirstFrameShown = () =>
             {
                 StartupReport.FirstFrame(engine.Logger, options.Bench);
-                StartupProfile.Stop();
+                StartupProfile.StopAfterFirstLevel();
                 if (!options.Showcase) GameSetup.FirstFrameShown();
             },
         });

@@ -1,4 +1,5 @@
 using System.Runtime;
+using Brigade.Engine;
 
 namespace Brigade;
 
@@ -12,6 +13,8 @@ internal static class StartupProfile
 {
     public const string FileName = "startup.jitprofile";
 
+    private static bool s_stopped;
+
     public static void Start(string dataFolder)
     {
         ProfileOptimization.SetProfileRoot(dataFolder);
@@ -19,8 +22,26 @@ internal static class StartupProfile
     }
 
     /// <summary>
-    /// Once the first frame is on screen: the record is written now and holds the start alone, so
-    /// the next start is not spent preparing code of a whole past session.
+    /// Once the first frame is on screen: the record goes on until the first level has been played,
+    /// because play's own code compiled on its first frame was the worst hitch of a session's first
+    /// level; it stops there, so the next start is not spent preparing code of a whole past session.
     /// </summary>
-    public static void Stop() => ProfileOptimization.StartProfile(null);
+    public static void StopAfterFirstLevel()
+    {
+        if (EventManager.Instance is not { } bus)
+        {
+            Stop();
+            return;
+        }
+
+        // Left subscribed once stopped: taking a listener off during a post would skip the next one.
+        bus.AddListener(GameEvent.OnLevelEnd, static (_, _, _) => Stop());
+    }
+
+    private static void Stop()
+    {
+        if (s_stopped) return;
+        s_stopped = true;
+        ProfileOptimization.StartProfile(null);
+    }
 }
