@@ -32,7 +32,6 @@ public class Gameplay : Behaviour
     [NonSerialized] private GameState state = GameState.None;
     [NonSerialized] public Level? level;
     [NonSerialized] public List<ITarget> targets = new();
-    [NonSerialized] private readonly List<NavGrid> navGrids = new();
     [NonSerialized] private bool _isWin;
     [NonSerialized] private LevelResult _result;
 
@@ -71,16 +70,6 @@ public class Gameplay : Behaviour
         Instance = this;
         if (!GameManager.Initialized) SceneMaster.Instance?.OpenScene(SceneID.Main);
         Init();
-    }
-
-    protected override void Start()
-    {
-        // The walkable grid would bake itself when the bystanders first ask for it, in the first frame
-        // of play, where several milliseconds show as a hitch; the warm-up's first frame has them to spare.
-        GetComponentsInChildren(false, navGrids);
-        foreach (var grid in navGrids)
-            if (!grid.IsBaked && grid.IsActiveAndEnabled) grid.Bake();
-        navGrids.Clear();
     }
 
     protected override void OnDestroy()
