@@ -6,9 +6,10 @@ Both programs print "first_frame: clock_ns=N" with the monotonic clock as their 
 presented; this script reads the same clock just before it starts each process, so the figure
 covers the runtime's own start as well as the program's.
 
-Publish both first (the game precompiled, as players get it):
+Publish both first (the game as players get it: with its own runtime, precompiled into one image;
+the bare program starts as fast either way, so it is published alone):
 
-    dotnet publish src/Brigade -c Release -r linux-x64 --self-contained false -o out/game
+    dotnet publish src/Brigade -c Release -r linux-x64 --self-contained -o out/game
     dotnet publish bench/Brigade.BareWindow -c Release -r linux-x64 --self-contained false -o out/bare
 
 then, without a display:
