@@ -28,11 +28,18 @@ public static class OutfitPreviewCapture
     public static readonly Color Background = Color.FromHex("#F4F7FA");
 
     /// <summary>The picture's file name, without its extension: the id and the hash of what it shows.</summary>
+    /// <remarks>
+    /// A cache key, not a secret: the first frame looks one up, and a cryptographic hash would load
+    /// the system's crypto libraries on the way to it, a good share of the start's first frame.
+    /// </remarks>
     public static string PictureName(OutfitLook look)
     {
-        var text = JsonRecord.Serialize(look) + "|" + OutfitFigure.Revision + "|" + PictureSize + "|" + PoseRevision;
-        var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text));
-        return look.id + "-" + Convert.ToHexStringLower(hash, 0, 6);
+        var hash = new StateHasher();
+        hash.Add(JsonRecord.Serialize(look));
+        hash.Add(OutfitFigure.Revision);
+        hash.Add(PictureSize);
+        hash.Add(PoseRevision);
+        return look.id + "-" + hash.Hash.ToString("x8", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public static string PicturePath(OutfitLook look) =>
