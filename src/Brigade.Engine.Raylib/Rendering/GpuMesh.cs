@@ -30,6 +30,28 @@ internal sealed class GpuMesh : IDisposable
         Allocate(Math.Max(3, vertexCapacity), Math.Max(3, indexCapacity));
     }
 
+    private GpuMesh() => IsReleased = true;
+
+    /// <summary>An object with no buffers yet, kept for a mesh that first shows in play (see <see cref="Renew"/>).</summary>
+    public static GpuMesh Spare() => new();
+
+    /// <summary>True when this object holds no buffers: made spare, or its buffers were freed.</summary>
+    public bool IsReleased { get; private set; }
+
+    /// <summary>
+    /// Fresh buffers for another mesh in an object whose own were freed. The old buffers are never
+    /// reused (a reused buffer kept channels the new mesh did not write); only the object is, so a
+    /// mesh that first shows in play costs the frame no garbage.
+    /// </summary>
+    public GpuMesh Renew(int vertexCapacity, int indexCapacity)
+    {
+        if (!IsReleased) throw new InvalidOperationException("Only a mesh whose buffers were freed can be renewed.");
+        Allocate(Math.Max(3, vertexCapacity), Math.Max(3, indexCapacity));
+        LocalBounds = default;
+        IsReleased = false;
+        return this;
+    }
+
     public int VertexCapacity { get; private set; }
 
     public int IndexCapacity { get; private set; }
@@ -157,8 +179,10 @@ internal sealed class GpuMesh : IDisposable
 
     public void Dispose()
     {
+        if (IsReleased) return;
         // UnloadMesh reads the counts to size nothing; the arrays and buffers go whatever they say.
         UnloadMesh(_mesh);
         _mesh = default;
+        IsReleased = true;
     }
 }

@@ -12,12 +12,22 @@ internal sealed class MeshCache : IDisposable
 
     private readonly Dictionary<Mesh, Entry> _entries = new(1024, ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _evict = new(256);
+
+    // Objects for meshes that first show in play (a scorch mark, a wet patch): their buffers are made
+    // fresh, but the objects come from here, and evicted ones come back here.
+    private const int SpareCount = 64;
+    private readonly Stack<GpuMesh> _spare = new(SpareCount);
     private int _frame;
 
     private struct Entry
     {
         public GpuMesh Gpu;
         public int LastUsed;
+    }
+
+    public MeshCache()
+    {
+        for (int i = 0; i < SpareCount; i++) _spare.Push(GpuMesh.Spare());
     }
 
     public int Count => _entries.Count;
@@ -37,7 +47,7 @@ internal sealed class MeshCache : IDisposable
     {
         if (mesh.IsReleased || mesh.VertexCount == 0 || mesh.IndexCount < 3) return null;
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, mesh, out bool known);
-        if (!known) entry.Gpu = new GpuMesh(mesh.VertexCapacity, mesh.IndexCapacity);
+        if (!known) entry.Gpu = _spare.TryPop(out var spare) ? spare.Renew(mesh.VertexCapacity, mesh.IndexCapacity) : new GpuMesh(mesh.VertexCapacity, mesh.IndexCapacity);
 
         entry.LastUsed = _frame;
         var gpu = entry.Gpu;
@@ -60,6 +70,7 @@ internal sealed class MeshCache : IDisposable
         {
             _entries.Remove(mesh, out var gone);
             gone.Gpu.Dispose();
+            if (_spare.Count < SpareCount) _spare.Push(gone.Gpu);
         }
     }
 
