@@ -100,7 +100,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             _footprint.Collect(world.ParticleSystems, pass);
             soft = _footprint.Rects.Length > 0;
-            if (soft && (_drawingToTexture || !_softParticles.ReadHeld(pass, world.ParticleSystems))) _softParticles.CaptureDepth(pass, _footprint.Rects);
+            if (soft && (_drawingToTexture || !_softParticles.ReadHeld(pass, _footprint))) _softParticles.CaptureDepth(pass, _footprint.Rects);
         }
 
         DrawCalls += _particles.Draw(world, pass, soft ? _softParticles : null);

@@ -17,25 +17,45 @@ internal sealed class ScreenFootprint
     private readonly PixelRect[] _rects = new PixelRect[MaxRects];
     private int _count;
 
+    // Each system's box of particles from the last Collect, so another view can project them again.
+    private (Vector3 Min, Vector3 Max)[] _boxes = new (Vector3, Vector3)[64];
+    private int _boxCount;
+
     public ReadOnlySpan<PixelRect> Rects => _rects.AsSpan(0, _count);
 
     internal void Clear() => _count = 0;
 
     /// <summary>Collects the rectangles of every particle system the pass draws.</summary>
-    public void Collect(ReadOnlySpan<ParticleSystem> systems, in CameraPass pass) => Collect(systems, pass, pass.View * pass.Projection);
-
-    /// <summary>Collects where the pass's particles fall as seen through <paramref name="viewProjection"/> (another frame's view of the same camera).</summary>
-    public void Collect(ReadOnlySpan<ParticleSystem> systems, in CameraPass pass, in Matrix4x4 viewProjection)
+    public void Collect(ReadOnlySpan<ParticleSystem> systems, in CameraPass pass)
     {
-        Clear();
-        var viewport = Viewport(pass);
-        float near = Math.Max(1e-3f, pass.Camera.NearClipPlane);
+        _boxCount = 0;
         foreach (var system in systems)
         {
             if (!system.Renderer.Enabled || system.ParticleCount == 0 || !pass.Shows(system.GameObject.Layer)) continue;
             if (!Bounds(system.Particles, out var min, out var max)) continue;
-            var rect = Project(min, max, viewProjection, !pass.Camera.Orthographic, near, viewport);
-            if (!rect.IsEmpty) Add(rect);
+            if (_boxCount == _boxes.Length) Array.Resize(ref _boxes, 2 * _boxes.Length);
+            _boxes[_boxCount++] = (min, max);
+        }
+
+        Project(this, pass, pass.View * pass.Projection);
+    }
+
+    /// <summary>
+    /// Where the particles <paramref name="measured"/> last collected fall as seen through
+    /// <paramref name="viewProjection"/> (another frame's view of the same camera), without walking
+    /// the particles again.
+    /// </summary>
+    public void Reproject(ScreenFootprint measured, in CameraPass pass, in Matrix4x4 viewProjection) => measured.Project(this, pass, viewProjection);
+
+    private void Project(ScreenFootprint into, in CameraPass pass, in Matrix4x4 viewProjection)
+    {
+        into.Clear();
+        var viewport = Viewport(pass);
+        float near = Math.Max(1e-3f, pass.Camera.NearClipPlane);
+        for (int i = 0; i < _boxCount; i++)
+        {
+            var rect = Project(_boxes[i].Min, _boxes[i].Max, viewProjection, !pass.Camera.Orthographic, near, viewport);
+            if (!rect.IsEmpty) into.Add(rect);
         }
     }
 

@@ -126,13 +126,14 @@ internal sealed unsafe class SoftParticleShader : IDisposable
     }
 
     /// <summary>
-    /// Whether this frame's particles can read the depth <see cref="Hold"/> kept at the end of the
-    /// last frame instead of a copy now; if so the particles look it up through that view.
+    /// Whether this frame's particles (as <paramref name="footprint"/> collected them) can read the
+    /// depth <see cref="Hold"/> kept at the end of the last frame instead of a copy now; if so the
+    /// particles look it up through that view.
     /// </summary>
-    public bool ReadHeld(in CameraPass pass, ReadOnlySpan<ParticleSystem> systems)
+    public bool ReadHeld(in CameraPass pass, ScreenFootprint footprint)
     {
         if (!_held.IsHeld) return false;
-        _scratch.Collect(systems, pass, _held.ViewProjection);
+        _scratch.Reproject(footprint, pass, _held.ViewProjection);
         if (!_held.Serves(pass, _scratch.Rects)) return false;
         _readViewProjection = _held.ViewProjection;
         _readViewport = _held.Viewport;
