@@ -25,6 +25,20 @@ public static class Prefs
     /// <summary>Like <see cref="SetString"/> with the builder's text, without making a string of it (see <see cref="PrefsCache.SetText"/>).</summary>
     public static void SetText(string key, StringBuilder text) => Cache.SetText(key, text);
 
+    /// <summary>
+    /// Stores <paramref name="record"/> under <paramref name="key"/> as <see cref="JsonRecord.Serialize{T}(T)"/>
+    /// writes it, through <paramref name="scratch"/>, a builder the caller keeps: a record saved again
+    /// and again in play (a profile, the day's missions) makes no garbage.
+    /// </summary>
+    public static void SetRecord<T>(string key, T record, StringBuilder scratch)
+    {
+        scratch.Clear();
+        JsonRecord.SerializeTo(scratch, record);
+        SetText(key, scratch);
+        // Emptied once the store has the text: a builder that grew is put back in one piece now, not in the next save.
+        scratch.Clear();
+    }
+
     public static bool HasKey(string key) => Cache.HasKey(key);
 
     public static bool TryGet(string key, out PrefValue value) => Cache.TryGet(key, out value);

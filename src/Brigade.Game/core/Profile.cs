@@ -181,11 +181,7 @@ public class Profile : Singleton<Profile>
     {
         try
         {
-            _saveText.Clear();
-            JsonRecord.SerializeTo(_saveText, data);
-            Prefs.SetText(SAVE_NAME, _saveText);
-            // Emptied once the store has the text: a builder that grew is put back in one piece now, not in the next save.
-            _saveText.Clear();
+            Prefs.SetRecord(SAVE_NAME, data, _saveText);
             return true;
         }
         catch (Exception e)

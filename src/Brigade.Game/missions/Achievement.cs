@@ -146,11 +146,7 @@ public class Achievement : Behaviour
     {
         try
         {
-            _saveText.Clear();
-            JsonRecord.SerializeTo(_saveText, data);
-            Prefs.SetText(SAVE_NAME, _saveText);
-            // Emptied once the store has the text: a builder that grew is put back in one piece now, not in the next save.
-            _saveText.Clear();
+            Prefs.SetRecord(SAVE_NAME, data, _saveText);
         }
         catch (Exception e)
         {
