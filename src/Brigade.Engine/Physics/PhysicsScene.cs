@@ -32,6 +32,8 @@ internal sealed class PhysicsScene : IDisposable
             Gravity = JVector.Zero,
         };
         World.NarrowPhaseFilter = new TriggerContactFilter(World.NarrowPhaseFilter);
+        LibraryRoom.Reserve(World, 0);
+        LibraryRoom.ReserveBags(World);
         Triggers = new TriggerTracker(this);
     }
 
@@ -141,6 +143,7 @@ internal sealed class PhysicsScene : IDisposable
         }
 
         _pending.Clear();
+        LibraryRoom.Reserve(World, World.RigidBodies.Count);
     }
 
     public void Step(float dt)
@@ -255,8 +258,8 @@ internal sealed class PhysicsScene : IDisposable
     private void Detach(Collider c)
     {
         Triggers.Remove(c);
-        // A collider turned off in play (a fire out, a key taken) leaves the library's world, whose
-        // bookkeeping for it (56 B or so) is counted as its own like that of a step.
+        // A collider turned off in play (a fire out, a key taken) leaves the library's world; what its
+        // bookkeeping makes there, with room made for it (LibraryRoom), is counted as its own like that of a step.
         long before = GC.GetAllocatedBytesForCurrentThread();
         if (c.OwnsBody)
         {

@@ -12,8 +12,8 @@ public sealed class AllocationCollection
 /// <summary>
 /// Real levels as the game builds them, played by the campaign bot: once the first level has loaded,
 /// a frame of play makes no garbage, including the frames in which the stream first reaches out
-/// further than before and the splash first shows. Bytes the physics library makes inside its step
-/// are left out.
+/// further than before and the splash first shows, and the physics library's own bookkeeping as the
+/// level's bodies settle, fall asleep and touch.
 /// </summary>
 [Collection(AllocationCollection.Name)]
 public sealed class PlayAllocationTests : IDisposable
@@ -41,10 +41,9 @@ public sealed class PlayAllocationTests : IDisposable
             var thrower = gameplay?.player?.thrower;
             bool measure = gameplay is { IsPlaying: true } && gameplay != first && thrower is not null && !gameplay.targets.Any(t => t.EmptyFire);
             bool splashing = thrower?.hitFX is { ActiveSelf: true };
-            long before = GC.GetAllocatedBytesForCurrentThread(), library = Physics.LibraryAllocatedBytes;
+            long before = GC.GetAllocatedBytesForCurrentThread();
             _host.Step();
-            // The physics library's own bookkeeping as bodies touch and part is not the game's to size.
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before - (Physics.LibraryAllocatedBytes - library);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
             // The frame a fire goes out, and every frame after it, are not what this measures.
             if (measure && !gameplay!.targets.Any(t => t.EmptyFire) && gameplay.IsPlaying)

@@ -5,8 +5,8 @@ namespace Brigade.Game.Tests;
 /// <summary>
 /// The events of play that save, log or start animations, in real levels played by the campaign bot
 /// on a real settings file and a real log file: once the first level has loaded, the frame in which
-/// one happens makes no garbage of the game's own. Bytes the physics library makes as bodies touch,
-/// part or leave its world are left out.
+/// one happens makes no garbage, the physics library's bookkeeping as a fire's collider leaves its
+/// world included.
 /// </summary>
 [Collection(AllocationCollection.Name)]
 public sealed class PlayEventAllocationTests : IDisposable
@@ -72,9 +72,9 @@ public sealed class PlayEventAllocationTests : IDisposable
             first ??= gameplay;
             bool playing = gameplay is { IsPlaying: true } && gameplay != first;
             var before = playing ? Snapshot(gameplay!) : default;
-            long bytes = GC.GetAllocatedBytesForCurrentThread(), library = Physics.LibraryAllocatedBytes;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             _host.Step();
-            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes - (Physics.LibraryAllocatedBytes - library);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
 
             // The frame in which the level ends is the level's end, not play.
             if (!playing || !gameplay!.IsPlaying || Gameplay.Instance != gameplay) continue;
