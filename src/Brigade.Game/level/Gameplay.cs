@@ -143,9 +143,11 @@ public class Gameplay : Behaviour
                 Log.Info($"Level {Profile.Instance?.LevelNumber ?? 1} is in its warm-up.");
                 EventManager.Instance?.PostNotification(GameEvent.OnLevelWarmup, this);
                 if (resultPanel.IsAlive()) resultPanel.SetActive(false);
-                // Made before play, so the level's last frame does not make the sound it ends with.
+                // Made before play, so the level's last frame does not make the sound it ends with,
+                // nor the first fire put out its pop.
                 SoundManager.Instance?.Preload(GameSounds.Win);
                 SoundManager.Instance?.Preload(GameSounds.Lose);
+                SoundManager.Instance?.Preload(GameSounds.FireOut);
                 break;
         }
 

@@ -106,6 +106,7 @@ public class Achievement : Behaviour
             MissionIcons.For(mission.Id);
         }
 
+        AchievementIds.Prepare();
         Initialized = true;
     }
 

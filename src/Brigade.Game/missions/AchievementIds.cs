@@ -32,6 +32,9 @@ public static class AchievementIds
         EventManager.Instance?.PostNotification(GameEvent.OnTriggerAchievement, sender, amount == 1 ? One(id) : new AchievementEarned(id, amount));
     }
 
+    /// <summary>Makes the shared one-of records now, so the run's first fire put out doesn't in play.</summary>
+    public static void Prepare() => GameEngine.Require().Statics.Get<Singles>();
+
     // Most reports are one fire, one key, one bystander, in the middle of play; the record is read-only,
     // so one per id serves them all without making an object each time.
     private static AchievementEarned One(string id)
