@@ -220,6 +220,7 @@ public sealed class RaylibHost
             {
                 last = watch.Elapsed.TotalSeconds - firstFrame;
                 _options.FirstFrameShown?.Invoke();
+                NativeBindings.BindAheadInBackground(_engine.Logger);
             }
 
             frames++;

@@ -42,6 +42,8 @@ internal sealed class SceneRenderer : IDisposable
         _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _particles = new ParticleRenderer(_textures);
         if (!_softParticles.IsValid) logger.Warning("Soft particles are not available here; particles meet the ground with a hard edge.");
+        // The run's first sort makes the sort's own helper: here, not in the frame something see-through first shows.
+        new TransparentDraw[2].AsSpan().Sort(TransparentDraw.FarthestFirst);
     }
 
     public int DrawCalls { get; private set; }

@@ -6,22 +6,46 @@ namespace Brigade.Engine.Raylib;
 /// </summary>
 internal sealed class StaticBatch : IDisposable
 {
-    public StaticBatch(Material material, int layer)
+    // Room for a layer's props in one material, so a renderer joining in play doesn't grow the list.
+    private const int MemberRoom = 64;
+
+    /// <summary>A batch kept spare until <see cref="Take"/> gives it its material and layer.</summary>
+    public StaticBatch()
+    {
+        Material = null!;
+    }
+
+    public Material Material { get; private set; }
+
+    public int Layer { get; private set; }
+
+    public List<MeshRenderer> Members { get; } = new(MemberRoom);
+
+    public List<GpuMesh> Chunks { get; } = new(4);
+
+    /// <summary>The world box round each chunk, for leaving out the ones a camera cannot see.</summary>
+    public List<Bounds> ChunkBounds { get; } = new(4);
+
+    /// <summary>
+    /// Takes a renderer out by reference: <see cref="List{T}.Remove"/> would make the run's first
+    /// equality comparer for renderers in the frame a prop first moves.
+    /// </summary>
+    public void RemoveMember(MeshRenderer renderer)
+    {
+        for (int i = 0; i < Members.Count; i++)
+        {
+            if (!ReferenceEquals(Members[i], renderer)) continue;
+            Members.RemoveAt(i);
+            return;
+        }
+    }
+
+    public StaticBatch Take(Material material, int layer)
     {
         Material = material;
         Layer = layer;
+        return this;
     }
-
-    public Material Material { get; }
-
-    public int Layer { get; }
-
-    public List<MeshRenderer> Members { get; } = new();
-
-    public List<GpuMesh> Chunks { get; } = new();
-
-    /// <summary>The world box round each chunk, for leaving out the ones a camera cannot see.</summary>
-    public List<Bounds> ChunkBounds { get; } = new();
 
     /// <summary>How many chunks hold geometry after the last rebuild.</summary>
     public int ChunkCount { get; set; }

@@ -15,18 +15,39 @@ internal sealed class StaticBatcher : IDisposable
     private const int StillFramesToJoin = 30;
     private const int MaxChunkVertices = ushort.MaxValue;
 
+    // A material and layer first met in play (a crate that settles, a scorch mark) takes a batch and its
+    // first chunk's object from here, so that frame makes no garbage; the chunk's buffers are made fresh.
+    private const int SpareCount = 32;
+
     // Sized for a busy level up front; it only grows past that once and keeps the room.
     private readonly Dictionary<MeshRenderer, StaticBatchMember> _members = new(1024, ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<(Material, int), StaticBatch> _batches = new();
-    private readonly List<StaticBatch> _batchList = new();
+    private readonly Dictionary<(Material, int), StaticBatch> _batches = new(2 * SpareCount);
+    private readonly List<StaticBatch> _batchList = new(2 * SpareCount);
+    private readonly Stack<StaticBatch> _spareBatches = new(SpareCount);
+    private readonly Stack<GpuMesh> _spareChunks = new(SpareCount);
     private readonly List<MeshRenderer> _gone = new(64);
-    private Vector3[] _positions = new Vector3[1024];
-    private Vector3[] _normals = new Vector3[1024];
-    private Vector2[] _uv = new Vector2[1024];
-    private Color32[] _colors = new Color32[1024];
-    private ushort[] _indices = new ushort[3072];
+    // Room for a whole chunk (2.7 MB): a level's batches first form in its first second of play, and
+    // growing these then cost that frame 130 KB of garbage. Flat-shaded props take three indices a
+    // vertex. A chunk writes what it reads, so the arrays need no clearing.
+    private Vector3[] _positions = GC.AllocateUninitializedArray<Vector3>(MaxChunkVertices);
+    private Vector3[] _normals = GC.AllocateUninitializedArray<Vector3>(MaxChunkVertices);
+    private Vector2[] _uv = GC.AllocateUninitializedArray<Vector2>(MaxChunkVertices);
+    private Color32[] _colors = GC.AllocateUninitializedArray<Color32>(MaxChunkVertices);
+    private ushort[] _indices = GC.AllocateUninitializedArray<ushort>(3 * MaxChunkVertices);
     private int _frame;
     private Vector3 _chunkMin, _chunkMax;
+
+    public StaticBatcher()
+    {
+        // The batch lookup's comparers are made on their first use, in the frame the first batch forms.
+        _ = EqualityComparer<(Material, int)>.Default;
+        _ = EqualityComparer<Material>.Default;
+        for (int i = 0; i < SpareCount; i++)
+        {
+            _spareBatches.Push(new StaticBatch());
+            _spareChunks.Push(GpuMesh.Spare());
+        }
+    }
 
     public bool Enabled { get; set; } = true;
 
@@ -89,7 +110,7 @@ internal sealed class StaticBatcher : IDisposable
         if (mesh is null || material is null || material.IsTransparent || mesh.IsDynamic || mesh.IsReleased || mesh.VertexCount == 0) return;
         if (!_batches.TryGetValue((material, layer), out var batch))
         {
-            batch = new StaticBatch(material, layer);
+            batch = (_spareBatches.TryPop(out var spare) ? spare : new StaticBatch()).Take(material, layer);
             _batches.Add((material, layer), batch);
             _batchList.Add(batch);
         }
@@ -102,7 +123,7 @@ internal sealed class StaticBatcher : IDisposable
     private static void Leave(MeshRenderer r, ref StaticBatchMember s)
     {
         if (s.Batch is null) return;
-        s.Batch.Members.Remove(r);
+        s.Batch.RemoveMember(r);
         s.Batch.Dirty = true;
         s.Batch = null;
     }
@@ -160,7 +181,7 @@ internal sealed class StaticBatcher : IDisposable
     {
         if (chunk == batch.Chunks.Count)
         {
-            batch.Chunks.Add(new GpuMesh(nv, ni));
+            batch.Chunks.Add(_spareChunks.TryPop(out var spare) ? spare.Renew(nv, ni) : new GpuMesh(nv, ni));
             batch.ChunkBounds.Add(default);
         }
 
