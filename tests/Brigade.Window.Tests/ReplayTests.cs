@@ -101,6 +101,26 @@ public partial class ReplayTests
         Assert.Equal(2, HashLine().Matches(played).Count);
     }
 
+    [WindowFact]
+    public void Frames_of_play_in_the_window_make_no_garbage_even_on_a_first_run()
+    {
+        using var data = new TempFolder();
+        string file = Path.Combine(data.Path, "two.replay");
+        var (recordCode, recorded) = GameProcess.Run(["--headless", "--autoplay", "--levels", "2", "--record", file, "--data-dir", data.Path], timeoutSeconds: 120);
+        Assert.True(recordCode == 0, recorded);
+
+        // A fresh data folder: no outfit pictures yet, no start record. Two levels, so the frames of
+        // the second come after a level's end and a new level's load.
+        using var windowData = new TempFolder();
+        var (code, played) = GameProcess.Run(["--replay", file, "--bench", "--mute", "--data-dir", windowData.Path],
+            new Dictionary<string, string> { ["DISPLAY"] = _display.Display }, timeoutSeconds: 180);
+
+        Assert.True(code == 0, played);
+        var bench = played.Split('\n').Single(l => l.StartsWith("bench:", StringComparison.Ordinal));
+        Assert.True(int.Parse(bench.Split("frames=")[1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) > 300, bench);
+        Assert.True(bench.Contains(" allocating_frames=0 ", StringComparison.Ordinal), bench);
+    }
+
     [WindowFact("xdotool")]
     public void F9_saves_the_run_so_far_and_playing_it_back_ends_the_level_as_it_ended()
     {

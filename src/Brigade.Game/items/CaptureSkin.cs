@@ -26,6 +26,14 @@ public class CaptureSkin : Behaviour
     [field: NonSerialized]
     public Action? Finished { get; set; }
 
+    /// <summary>
+    /// While this says so, pictures wait and the camera rests: taking one (reading the texture back,
+    /// writing the PNG) makes the frame's garbage and time, which the game keeps out of a level's play.
+    /// A model shown when the hold begins is shown again, for its full settle, once it ends.
+    /// </summary>
+    [field: NonSerialized]
+    public Func<bool>? Hold { get; set; }
+
     protected override void Start() => StartCoroutine(Capture());
 
     private IEnumerator Capture()
@@ -38,15 +46,30 @@ public class CaptureSkin : Behaviour
         foreach (var child in children)
         {
             if (!child.IsAlive()) continue;
-            child.SetActive(true);
-            yield return WaitForEndOfFrame.Instance;
-            yield return settle;
+            while (true)
+            {
+                while (Holding()) yield return null;
+                child.SetActive(true);
+                yield return WaitForEndOfFrame.Instance;
+                yield return settle;
+                if (!Holding()) break;
+                if (child.IsAlive()) child.SetActive(false);
+            }
+
+            if (!child.IsAlive()) continue;
             if (!TryCapture(child.Name)) break;
             if (child.IsAlive()) child.SetActive(false);
             yield return WaitForEndOfFrame.Instance;
         }
 
         Finished?.Invoke();
+    }
+
+    private bool Holding()
+    {
+        bool hold = Hold?.Invoke() == true;
+        if (cam.IsAlive()) cam.Enabled = !hold;
+        return hold;
     }
 
     private bool TryCapture(string name)

@@ -130,6 +130,8 @@ public static class OutfitPreviewCapture
         capture.savePath = CacheFolder;
         capture.cam = camera;
         capture.keyOutBackground = true;
+        // Taken on the menus and between levels, not while a level is played.
+        capture.Hold = static () => Gameplay.Instance is { IsPlaying: true };
         capture.Captured = (name, picture) => OnCaptured(looks, name, picture);
         capture.Finished = () =>
         {

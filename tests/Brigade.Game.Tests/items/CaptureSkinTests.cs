@@ -83,6 +83,39 @@ public sealed class CaptureSkinTests : IDisposable
         }
     }
 
+    [Fact]
+    public void While_held_nothing_is_taken_and_the_camera_rests_and_a_model_shown_when_the_hold_began_settles_again()
+    {
+        RenderWorld.Current!.Backend = _backend;
+        var (capture, camera) = Rig("shots", "A", "B");
+        bool held = true;
+        capture.Hold = () => held;
+        var taken = new List<(string Name, double At)>();
+        capture.Captured = (name, _) => taken.Add((name, _host.Engine.Time.GameTime));
+
+        _host.StepSeconds(2f);
+        Assert.Empty(taken);
+        Assert.False(camera.Enabled);
+
+        held = false;
+        double released = _host.Engine.Time.GameTime;
+        while (taken.Count == 0 && _host.Engine.Time.GameTime < released + 3) _host.Step();
+        Assert.Equal("A", Assert.Single(taken).Name);
+        Assert.InRange(taken[0].At - released, 1.0, 1.1);
+        Assert.True(camera.Enabled);
+
+        // Held half way through B's settle: B is taken a full second after the hold ends, not before.
+        _host.StepSeconds(0.5f);
+        held = true;
+        _host.StepSeconds(2f);
+        Assert.Single(taken);
+        held = false;
+        released = _host.Engine.Time.GameTime;
+        RunUntilFinished(capture, 3f);
+        Assert.Equal(["A", "B"], taken.Select(t => t.Name));
+        Assert.InRange(taken[1].At - released, 1.0, 1.1);
+    }
+
     [Theory]
     [InlineData("shots", "../escape", "outside its folder")]
     [InlineData("../shots", "A", "outside its folder")]
