@@ -1,29 +1,38 @@
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Brigade.Engine;
 
 /// <summary>
 /// Makes room up front in the physics library's own stacks and lists, which start empty in every new
-/// world (or thread) and otherwise grow in play: the islands put to sleep in one step (2 KB in the
+/// world, body or thread and otherwise grow in play: the islands put to sleep in one step (2 KB in the
 /// first second of a level, as its bodies settle), the tree's free nodes when a collider leaves or a
 /// body is teleported, the contacts a moved sleeping body breaks in one step, the search that splits
-/// an island when two bodies part, and the pools of islands and contacts. Their size changes nothing
-/// the library computes, only when their memory is taken. The library keeps them private, so they are
-/// reached by name; a version that renamed them still plays, and says once that frames may allocate.
+/// an island when two bodies part, a world's first contact (720 B), the deep-contact solver's heap
+/// (35 KB, the first time two shapes sink into each other), and the pools of islands and contacts.
+/// Their size changes nothing the library computes, only when their memory is taken. The library keeps
+/// them private, so they are reached by name; a version that renamed them still plays, and says once
+/// that frames may allocate.
 /// </summary>
 internal static class LibraryRoom
 {
     /// <summary>Room for at least this many entries, whatever the world holds.</summary>
     public const int Minimum = 256;
 
+    /// <summary>Contacts made ready in a new world, and room for them in each shard of its contact table.</summary>
+    public const int Contacts = 64;
+
+    // A body's contacts and the bodies it touches, as a level's props and firefighter keep them.
+    private const int BodyRoom = 8;
+
     private const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
 
     private static bool _unavailable;
+    private static bool _sortsMade;
 
     /// <summary>
     /// Enough room for a world of <paramref name="bodies"/> bodies: an island asleep and an island
@@ -36,12 +45,15 @@ internal static class LibraryRoom
         int room = Math.Max(Minimum, bodies);
         try
         {
-            InactivateIslands(world).EnsureCapacity(room);
-            IslandPool(world).EnsureCapacity(room);
-            ArbiterPool(world).EnsureCapacity(room);
-            FreeNodes(world.DynamicTree).EnsureCapacity(2 * room);
+            LibraryFields.InactivateIslands(world).EnsureCapacity(room);
+            LibraryFields.IslandPool(world).EnsureCapacity(room);
+            LibraryFields.ArbiterPool(world).EnsureCapacity(room);
+            LibraryFields.DispatchArbiters(world).EnsureCapacity(room);
+            LibraryFields.RetiredArbiters(world).EnsureCapacity(room);
+            LibraryFields.FreeNodes(world.DynamicTree).EnsureCapacity(2 * room);
+            LibraryFields.HandleToIsland(world).EnsureCapacity(room);
         }
-        catch (MissingFieldException e)
+        catch (MissingMemberException e)
         {
             Unavailable(e.Message);
         }
@@ -56,7 +68,18 @@ internal static class LibraryRoom
     {
         // Made on first use, once per run: a shape taken off its body looks itself up with it.
         _ = EqualityComparer<RigidBodyShape>.Default;
+        SolverHeap();
         if (_unavailable || !ReserveBag(world, typeof(World), "brokenArbiters")) return;
+        try
+        {
+            if (!ReserveContacts(world)) return;
+        }
+        catch (MissingMemberException e)
+        {
+            Unavailable(e.Message);
+            return;
+        }
+
         var search = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
         foreach (string name in (string[])["leftSearchQueue", "rightSearchQueue"])
         {
@@ -68,6 +91,99 @@ internal static class LibraryRoom
             if (!ReserveScratch<List<RigidBody>>(search, name, l => l.EnsureCapacity(Minimum))) return;
         }
     }
+
+    /// <summary>
+    /// Room in a new body's own lists, for the contacts it will make in play. A still body (a wall, a
+    /// prop) only keeps its contacts, the few things that lean on it, so it gets the smallest room.
+    /// </summary>
+    public static void ReserveBody(RigidBody body, bool still)
+    {
+        if (_unavailable) return;
+        try
+        {
+            LibraryFields.BodyContacts(body).EnsureCapacity(still ? 1 : BodyRoom);
+            if (still) return;
+            LibraryFields.BodyConnections(body).EnsureCapacity(BodyRoom);
+            LibraryFields.IslandBodies(body.Island).EnsureCapacity(BodyRoom);
+        }
+        catch (MissingMemberException e)
+        {
+            Unavailable(e.Message);
+        }
+    }
+
+    /// <summary>
+    /// The deep-contact solver keeps its heap per thread and makes it on the first collision it
+    /// resolves; one test of two shapes at the same place makes it on the thread that steps worlds.
+    /// </summary>
+    private static void SolverHeap()
+    {
+        var sphere = new SphereShape(0.5f);
+        NarrowPhase.Collision(sphere, sphere, JQuaternion.Identity, JVector.Zero, out _, out _, out _, out _);
+    }
+
+    /// <summary>
+    /// A world's first contact fills its contact table's shards, the lists that sort contacts by
+    /// island, and the contact pool: contacts are made ready and room is made, all through reflection.
+    /// </summary>
+    private static bool ReserveContacts(World world)
+    {
+        var pool = LibraryFields.ArbiterPool(world);
+        for (int i = pool.Count; i < Contacts; i++) pool.Push(new Arbiter());
+        // Per world and thread, made on the first step that has contacts or joints to solve.
+        _ = LibraryFields.DeferredContacts(world).Value;
+        _ = LibraryFields.DeferredConstraints(world).Value;
+        _ = LibraryFields.DeferredSmallConstraints(world).Value;
+        var table = typeof(World).GetField("arbiters", Private)?.GetValue(world);
+        if (table?.GetType().GetField("dictionaries", Private)?.GetValue(table) is not Dictionary<ArbiterKey, Arbiter>[] shards)
+        {
+            Unavailable("no contact table with room to make");
+            return false;
+        }
+
+        foreach (var shard in shards) shard.EnsureCapacity(Math.Max(4, Contacts / shards.Length));
+        MakeSorts(world);
+        foreach (string name in (string[])["islandRanges", "sortedContacts", "sortedSmallConstraints", "sortedConstraints"])
+        {
+            object? list = typeof(World).GetField(name, Private)?.GetValue(world);
+            var capacity = list?.GetType().GetProperty("Capacity");
+            if (capacity is null)
+            {
+                Unavailable($"no list {name} with room to make");
+                return false;
+            }
+
+            if ((int)capacity.GetValue(list)! < Minimum) capacity.SetValue(list, Minimum);
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Each step with contacts sorts them and the joints by island. The run's first such step makes the
+    /// sorts' comparisons and, for each list type, the runtime's sort helper: the first level would make
+    /// them at its first contact. Once a run, the ordering is run on the new, empty world, and each list
+    /// type is sorted once through reflection (the types are the library's own).
+    /// </summary>
+    private static void MakeSorts(World world)
+    {
+        if (_sortsMade) return;
+        _sortsMade = true;
+        LibraryFields.PrepareIslandSolveOrder(world);
+        var sort = typeof(Array).GetMethods(BindingFlags.Public | BindingFlags.Static).FirstOrDefault(m =>
+            m.Name == nameof(Array.Sort) && m.IsGenericMethodDefinition && m.GetParameters() is [_, { ParameterType.Name: "Comparison`1" }]);
+        var same = typeof(LibraryRoom).GetMethod(nameof(Same), BindingFlags.Static | BindingFlags.NonPublic)!;
+        foreach (string name in (string[])["sortedContacts", "sortedSmallConstraints", "sortedConstraints"])
+        {
+            var list = typeof(World).GetField(name, Private)?.FieldType;
+            if (sort is null || list is not { IsGenericType: true }) return;
+            var entry = list.GetGenericArguments()[0];
+            var comparison = same.MakeGenericMethod(entry).CreateDelegate(typeof(Comparison<>).MakeGenericType(entry));
+            sort.MakeGenericMethod(entry).Invoke(null, [Array.CreateInstance(entry, 2), comparison]);
+        }
+    }
+
+    private static int Same<T>(T a, T b) => 0;
 
     private static bool ReserveScratch<T>(Type? owner, string name, Action<T> grow) where T : class, new()
     {
@@ -108,16 +224,4 @@ internal static class LibraryRoom
         _unavailable = true;
         Log.Warning($"Physics: this version of the physics library keeps its bookkeeping elsewhere ({why}), so frames of play may allocate as bodies settle and part.");
     }
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inactivateIslands")]
-    private static extern ref Stack<(Island Island, bool RaiseEvent)> InactivateIslands(World world);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
-    private static extern ref Stack<Island> IslandPool(World world);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
-    private static extern ref Stack<Arbiter> ArbiterPool(World world);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
-    private static extern ref Stack<int> FreeNodes(DynamicTree tree);
 }

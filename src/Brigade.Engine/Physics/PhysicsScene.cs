@@ -230,6 +230,7 @@ internal sealed class PhysicsScene : IDisposable
             c.BuildShapes(new ShapePlacement(Vector3.Zero, Quaternion.Identity, scale), c.Shapes);
             var body = World.CreateRigidBody();
             body.MotionType = MotionType.Static;
+            LibraryRoom.ReserveBody(body, still: true);
             body.Position = t.Position;
             body.Orientation = t.Rotation;
             for (int i = 0; i < c.Shapes.Count; i++) body.AddShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);

@@ -247,6 +247,7 @@ public sealed class Rigidbody : Component
     internal void CreateBody(PhysicsScene scene)
     {
         var body = scene.World.CreateRigidBody();
+        LibraryRoom.ReserveBody(body, still: false);
         body.Tag = this;
         var t = Transform;
         body.Position = t.Position;

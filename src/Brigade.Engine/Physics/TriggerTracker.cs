@@ -13,13 +13,15 @@ namespace Brigade.Engine;
 internal sealed class TriggerTracker(PhysicsScene scene)
 {
     private readonly List<Collider> _triggers = new();
-    // Sized for the crowd a query meets in a level, so the first busy one in play does not grow it.
-    private readonly List<IDynamicTreeProxy> _candidates = new(64);
-    private readonly List<(TriggerPair Pair, bool Enter)> _events = new();
-    private List<TriggerPair> _current = new();
-    private List<TriggerPair> _previous = new();
-    private HashSet<long> _currentKeys = new();
-    private HashSet<long> _previousKeys = new();
+    // Sized for the crowd a query meets in a level, and for the overlaps and their changes in one step,
+    // so the first busy moment in play does not grow them.
+    private const int Room = 64;
+    private readonly List<IDynamicTreeProxy> _candidates = new(Room);
+    private readonly List<(TriggerPair Pair, bool Enter)> _events = new(Room);
+    private List<TriggerPair> _current = new(Room);
+    private List<TriggerPair> _previous = new(Room);
+    private HashSet<long> _currentKeys = new(Room);
+    private HashSet<long> _previousKeys = new(Room);
 
     public int PairCount => _current.Count;
 

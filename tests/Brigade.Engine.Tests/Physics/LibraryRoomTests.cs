@@ -3,24 +3,29 @@ using System.Numerics;
 namespace Brigade.Engine.Tests;
 
 /// <summary>
-/// The physics library's own bookkeeping, counted apart from the game's: once a world's bodies rest on
-/// their ground, nothing it does in play makes garbage, neither the many islands that fall asleep in one
-/// step, nor colliders leaving, nor stacked bodies parted by a teleport.
+/// The physics library's own bookkeeping, counted apart from the game's: once a world is made, nothing
+/// it does in play makes garbage, neither the many islands that fall asleep in one step, nor colliders
+/// leaving, nor stacked bodies parted by a teleport, nor the world's first contact or first deep one.
+/// Each case runs on a thread of its own, as a player's first levels do: the library keeps its island
+/// search and its deep-contact solver per thread.
 /// </summary>
 public sealed class LibraryRoomTests
 {
     private const int Stacks = 32;
 
     [Fact]
-    public void Settling_sleeping_and_parting_make_no_garbage_in_the_library()
+    public void Settling_sleeping_and_parting_make_no_garbage_in_the_library() => AssertNoGarbage(SettleSleepAndPart);
+
+    [Fact]
+    public void A_worlds_first_contact_and_its_first_deep_one_make_no_garbage_in_the_library() => AssertNoGarbage(FirstContacts);
+
+    private static void AssertNoGarbage(Func<List<(string What, long Bytes)>> play)
     {
-        // The library keeps its island search per thread: a thread that has never stepped a world shows
-        // what a player's first level meets.
         List<(string What, long Bytes)>? events = null;
         Exception? failure = null;
         var thread = new Thread(() =>
         {
-            try { events = Play(); }
+            try { events = play(); }
             catch (Exception e) { failure = e; }
         });
         thread.Start();
@@ -30,7 +35,38 @@ public sealed class LibraryRoomTests
         Assert.All(events!, e => Assert.True(e.Bytes == 0, $"{e.What}: the library allocated {e.Bytes} B"));
     }
 
-    private static List<(string What, long Bytes)> Play()
+    private static List<(string What, long Bytes)> FirstContacts()
+    {
+        // An earlier level on the same thread, whose things touched as it loaded: what the runtime makes
+        // once a thread (thread-static room for the solver's locks and state) is made there.
+        using (var earlier = new HeadlessHost())
+        {
+            Shapes.Body<SphereCollider>(new Vector3(0f, 0.5f, 0f), name: "Ball");
+            Shapes.Ground();
+            earlier.FixedSteps(10);
+        }
+
+        using var host = new HeadlessHost();
+        Shapes.Ground();
+        var ball = Shapes.Body<SphereCollider>(new Vector3(0f, 3f, 0f), name: "Ball");
+        var crate = Shapes.Body<BoxCollider>(new Vector3(5f, 3f, 0f), name: "Crate");
+        host.FixedSteps(2);
+        var events = new List<(string What, long Bytes)>();
+        events.Add(("the first touch, as a ball lands", LibraryBytes(() =>
+        {
+            for (int i = 0; i < 120 && !ball.IsSleeping() && ball.Position.Y > 0.6f; i++) host.FixedSteps(1);
+            host.FixedSteps(5);
+        })));
+        Assert.InRange(ball.Position.Y, 0.4f, 0.6f);
+        events.Add(("a crate set deep into the ground", LibraryBytes(() =>
+        {
+            crate.Position = new Vector3(5f, 0.1f, 0f);
+            host.FixedSteps(3);
+        })));
+        return events;
+    }
+
+    private static List<(string What, long Bytes)> SettleSleepAndPart()
     {
         using var host = new HeadlessHost();
         Shapes.Ground();

@@ -201,7 +201,31 @@ public sealed class TriggerTests : IDisposable
         }
 
         Walk();
-        // Jitter's own bookkeeping costs a few bytes now and then; the trigger pass adds nothing per step.
-        Assert.InRange(AllocationMeter.Least(Walk), 0, 512);
+        Assert.Equal(0, AllocationMeter.Least(Walk));
+    }
+
+    [Fact]
+    public void Forty_bodies_entering_a_trigger_in_one_step_make_no_garbage()
+    {
+        Shapes.Ground();
+        var zone = Shapes.Box(new Vector3(0f, 1f, 0f), new Vector3(12f, 2f, 12f), name: "Zone");
+        zone.IsTrigger = true;
+        var crates = new List<Rigidbody>();
+        for (int i = 0; i < 40; i++) crates.Add(Shapes.Body<BoxCollider>(new Vector3(i % 8 * 2f + 20f, 0.5f, i / 8 * 2f), name: $"Crate {i}"));
+        var inside = crates.Select((_, i) => new Vector3(i % 8 * 1.2f - 4.2f, 0.5f, i / 8 * 1.2f - 3f)).ToArray();
+        // One crate in and out first, so what is measured is the crowd, not the run's first trigger event.
+        var outside = crates[0].Position;
+        crates[0].Position = inside[0];
+        _host.FixedSteps(3);
+        crates[0].Position = outside;
+        _host.FixedSteps(3);
+
+        for (int i = 0; i < crates.Count; i++) crates[i].Position = inside[i];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.FixedSteps(2);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(40, _host.Engine.GetModule<PhysicsModule>()!.Scenes[0].Triggers.PairCount);
+        Assert.Equal(0, bytes);
     }
 }
