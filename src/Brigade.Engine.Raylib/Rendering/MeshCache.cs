@@ -15,8 +15,7 @@ internal sealed class MeshCache : IDisposable
 
     // Objects for meshes that first show in play (a scorch mark, a wet patch): their buffers are made
     // fresh, but the objects come from here, and evicted ones come back here.
-    private const int SpareCount = 64;
-    private readonly Stack<GpuMesh> _spare = new(SpareCount);
+    private readonly SparePool<GpuMesh> _spare = new(64, GpuMesh.Spare);
     private int _frame;
 
     private struct Entry
@@ -25,12 +24,10 @@ internal sealed class MeshCache : IDisposable
         public int LastUsed;
     }
 
-    public MeshCache()
-    {
-        for (int i = 0; i < SpareCount; i++) _spare.Push(GpuMesh.Spare());
-    }
-
     public int Count => _entries.Count;
+
+    /// <summary>Makes again the spare objects that uploads before play took.</summary>
+    public void TopUpSpares() => _spare.TopUp();
 
     /// <summary>Uploads made this frame (new meshes and changed versions).</summary>
     public int UploadsThisFrame { get; private set; }
@@ -47,7 +44,7 @@ internal sealed class MeshCache : IDisposable
     {
         if (mesh.IsReleased || mesh.VertexCount == 0 || mesh.IndexCount < 3) return null;
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, mesh, out bool known);
-        if (!known) entry.Gpu = _spare.TryPop(out var spare) ? spare.Renew(mesh.VertexCapacity, mesh.IndexCapacity) : new GpuMesh(mesh.VertexCapacity, mesh.IndexCapacity);
+        if (!known) entry.Gpu = _spare.TryTake()?.Renew(mesh.VertexCapacity, mesh.IndexCapacity) ?? new GpuMesh(mesh.VertexCapacity, mesh.IndexCapacity);
 
         entry.LastUsed = _frame;
         var gpu = entry.Gpu;
@@ -70,7 +67,7 @@ internal sealed class MeshCache : IDisposable
         {
             _entries.Remove(mesh, out var gone);
             gone.Gpu.Dispose();
-            if (_spare.Count < SpareCount) _spare.Push(gone.Gpu);
+            _spare.Return(gone.Gpu);
         }
     }
 

@@ -20,4 +20,6 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     }
 
     public void ReadBack(RenderTexture texture) => _renderer.ReadBack(texture);
+
+    public void PrepareForPlay() => _renderer.TopUpSpares();
 }

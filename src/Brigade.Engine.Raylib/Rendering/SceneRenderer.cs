@@ -48,6 +48,14 @@ internal sealed class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>Makes again the spare objects (meshes, textures, batches) that draws before play took.</summary>
+    public void TopUpSpares()
+    {
+        _meshes.TopUpSpares();
+        _textures.TopUpSpares();
+        _batcher.TopUpSpares();
+    }
+
     public TextureCache Textures => _textures;
 
     public void BeginFrame(RenderWorld world)

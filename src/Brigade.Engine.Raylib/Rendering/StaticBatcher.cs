@@ -15,16 +15,16 @@ internal sealed class StaticBatcher : IDisposable
     private const int StillFramesToJoin = 30;
     private const int MaxChunkVertices = ushort.MaxValue;
 
-    // A material and layer first met in play (a crate that settles, a scorch mark) takes a batch and its
-    // first chunk's object from here, so that frame makes no garbage; the chunk's buffers are made fresh.
     private const int SpareCount = 32;
 
     // Sized for a busy level up front; it only grows past that once and keeps the room.
     private readonly Dictionary<MeshRenderer, StaticBatchMember> _members = new(1024, ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(Material, int), StaticBatch> _batches = new(2 * SpareCount);
     private readonly List<StaticBatch> _batchList = new(2 * SpareCount);
-    private readonly Stack<StaticBatch> _spareBatches = new(SpareCount);
-    private readonly Stack<GpuMesh> _spareChunks = new(SpareCount);
+    // A material and layer first met in play (a crate that settles, a scorch mark) takes a batch and its
+    // first chunk's object from here, so that frame makes no garbage; the chunk's buffers are made fresh.
+    private readonly SparePool<StaticBatch> _spareBatches = new(SpareCount, static () => new StaticBatch());
+    private readonly SparePool<GpuMesh> _spareChunks = new(SpareCount, GpuMesh.Spare);
     private readonly List<MeshRenderer> _gone = new(64);
     // Room for a whole chunk (2.7 MB): a level's batches first form in its first second of play, and
     // growing these then cost that frame 130 KB of garbage. Flat-shaded props take three indices a
@@ -42,11 +42,13 @@ internal sealed class StaticBatcher : IDisposable
         // The batch lookup's comparers are made on their first use, in the frame the first batch forms.
         _ = EqualityComparer<(Material, int)>.Default;
         _ = EqualityComparer<Material>.Default;
-        for (int i = 0; i < SpareCount; i++)
-        {
-            _spareBatches.Push(new StaticBatch());
-            _spareChunks.Push(GpuMesh.Spare());
-        }
+    }
+
+    /// <summary>Makes again the spare batches and chunk objects that batches formed before play took.</summary>
+    public void TopUpSpares()
+    {
+        _spareBatches.TopUp();
+        _spareChunks.TopUp();
     }
 
     public bool Enabled { get; set; } = true;
@@ -110,7 +112,7 @@ internal sealed class StaticBatcher : IDisposable
         if (mesh is null || material is null || material.IsTransparent || mesh.IsDynamic || mesh.IsReleased || mesh.VertexCount == 0) return;
         if (!_batches.TryGetValue((material, layer), out var batch))
         {
-            batch = (_spareBatches.TryPop(out var spare) ? spare : new StaticBatch()).Take(material, layer);
+            batch = (_spareBatches.TryTake() ?? new StaticBatch()).Take(material, layer);
             _batches.Add((material, layer), batch);
             _batchList.Add(batch);
         }
@@ -181,7 +183,7 @@ internal sealed class StaticBatcher : IDisposable
     {
         if (chunk == batch.Chunks.Count)
         {
-            batch.Chunks.Add(_spareChunks.TryPop(out var spare) ? spare.Renew(nv, ni) : new GpuMesh(nv, ni));
+            batch.Chunks.Add(_spareChunks.TryTake()?.Renew(nv, ni) ?? new GpuMesh(nv, ni));
             batch.ChunkBounds.Add(default);
         }
 

@@ -6,18 +6,15 @@ namespace Brigade.Engine.Raylib;
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
+    private readonly Dictionary<Texture2D, GpuTexture> _images = new(256, ReferenceEqualityComparer.Instance);
+
     // An image first drawn in play (an icon or an arrow first shown) takes its object from here, so that
     // frame makes no garbage; its texture is uploaded fresh like any other.
-    private const int SpareCount = 32;
-
-    private readonly Dictionary<Texture2D, GpuTexture> _images = new(256, ReferenceEqualityComparer.Instance);
-    private readonly Stack<GpuTexture> _spare = new(SpareCount);
+    private readonly SparePool<GpuTexture> _spare = new(32, static () => new GpuTexture());
     private readonly Dictionary<RenderTexture, GpuRenderTarget> _targets = new(ReferenceEqualityComparer.Instance);
 
-    public TextureCache()
-    {
-        for (int i = 0; i < SpareCount; i++) _spare.Push(new GpuTexture());
-    }
+    /// <summary>Makes again the spare objects that uploads before play took.</summary>
+    public void TopUpSpares() => _spare.TopUp();
 
     /// <summary>The raylib texture to sample for <paramref name="texture"/>; id 0 for none (draw with white).</summary>
     public Raylib_cs.Texture2D Get(Texture? texture)
@@ -28,7 +25,7 @@ internal sealed class TextureCache : IDisposable
             {
                 if (!_images.TryGetValue(image, out var gpu))
                 {
-                    gpu = _spare.TryPop(out var spare) ? spare : new GpuTexture();
+                    gpu = _spare.TryTake() ?? new GpuTexture();
                     _images.Add(image, gpu);
                 }
 

@@ -11,4 +11,10 @@ public interface IRenderBackend
 
     /// <summary>Copies the GPU contents of the texture into its <see cref="RenderTexture.PixelBuffer"/>, bottom row first.</summary>
     void ReadBack(RenderTexture texture);
+
+    /// <summary>
+    /// Play is about to begin: make now what things first drawn in play will need, so that their
+    /// frames make no garbage. Called by the game as a level starts; drawing without it still works.
+    /// </summary>
+    void PrepareForPlay() { }
 }
