@@ -14,9 +14,6 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
     /// <summary>A level that has not ended after this much game time counts as lost.</summary>
     public float LevelTimeLimit { get; init; } = 180f;
 
-    /// <summary>Frames of each level's play left out of the figures while caches and pools fill.</summary>
-    public int WarmFrames { get; init; } = 60;
-
     /// <summary>Frames the run goes on after the last level for the screens that follow its win.</summary>
     public int SettleFrames { get; init; } = 60 * 90;
 
@@ -57,7 +54,7 @@ public sealed class CampaignRunner(GameEngine engine, TextWriter output)
                && guard++ < (int)(levels * (LevelTimeLimit + 30f) / FrameTime))
         {
             var gameplay = Gameplay.Instance;
-            bool measuring = bench && gameplay is not null && gameplay.IsPlaying && levelFrames >= WarmFrames;
+            bool measuring = bench && gameplay is not null && gameplay.IsPlaying;
             long before = measuring ? GC.GetAllocatedBytesForCurrentThread() : 0;
             long library = measuring ? Physics.LibraryAllocatedBytes : 0;
             clock.Restart();
