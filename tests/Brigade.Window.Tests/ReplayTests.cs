@@ -104,20 +104,15 @@ public partial class ReplayTests
     [WindowFact]
     public void Frames_of_play_in_the_window_make_no_garbage_even_on_a_first_run()
     {
+        // The whole campaign on a fresh data folder: no outfit pictures yet, no start record, every
+        // level's first contacts, batches, icons and sounds met for the first time in this process.
         using var data = new TempFolder();
-        string file = Path.Combine(data.Path, "two.replay");
-        var (recordCode, recorded) = GameProcess.Run(["--headless", "--autoplay", "--levels", "2", "--record", file, "--data-dir", data.Path], timeoutSeconds: 120);
-        Assert.True(recordCode == 0, recorded);
-
-        // A fresh data folder: no outfit pictures yet, no start record. Two levels, so the frames of
-        // the second come after a level's end and a new level's load.
-        using var windowData = new TempFolder();
-        var (code, played) = GameProcess.Run(["--replay", file, "--bench", "--mute", "--data-dir", windowData.Path],
-            new Dictionary<string, string> { ["DISPLAY"] = _display.Display }, timeoutSeconds: 180);
+        var (code, played) = GameProcess.Run(["--replay", Campaign, "--bench", "--mute", "--data-dir", data.Path],
+            new Dictionary<string, string> { ["DISPLAY"] = _display.Display }, timeoutSeconds: 300);
 
         Assert.True(code == 0, played);
         var bench = played.Split('\n').Single(l => l.StartsWith("bench:", StringComparison.Ordinal));
-        Assert.True(int.Parse(bench.Split("frames=")[1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) > 300, bench);
+        Assert.True(int.Parse(bench.Split("frames=")[1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) > 2000, bench);
         Assert.True(bench.Contains(" allocating_frames=0 ", StringComparison.Ordinal), bench);
     }
 
