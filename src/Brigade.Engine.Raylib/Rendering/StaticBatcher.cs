@@ -26,14 +26,14 @@ internal sealed class StaticBatcher : IDisposable
     private readonly SparePool<StaticBatch> _spareBatches = new(SpareCount, static () => new StaticBatch());
     private readonly SparePool<GpuMesh> _spareChunks = new(SpareCount, GpuMesh.Spare);
     private readonly List<MeshRenderer> _gone = new(64);
-    // Room for a whole chunk (2.7 MB): a level's batches first form in its first second of play, and
-    // growing these then cost that frame 130 KB of garbage. Flat-shaded props take three indices a
-    // vertex. A chunk writes what it reads, so the arrays need no clearing.
-    private Vector3[] _positions = GC.AllocateUninitializedArray<Vector3>(MaxChunkVertices);
-    private Vector3[] _normals = GC.AllocateUninitializedArray<Vector3>(MaxChunkVertices);
-    private Vector2[] _uv = GC.AllocateUninitializedArray<Vector2>(MaxChunkVertices);
-    private Color32[] _colors = GC.AllocateUninitializedArray<Color32>(MaxChunkVertices);
-    private ushort[] _indices = GC.AllocateUninitializedArray<ushort>(3 * MaxChunkVertices);
+    // Grown to a whole chunk (2.7 MB) as play begins (TopUpSpares): a level's batches first form in its
+    // first second of play, and growing these then cost that frame 130 KB of garbage. Made small, so
+    // the game's first frame doesn't wait for them.
+    private Vector3[] _positions = new Vector3[1024];
+    private Vector3[] _normals = new Vector3[1024];
+    private Vector2[] _uv = new Vector2[1024];
+    private Color32[] _colors = new Color32[1024];
+    private ushort[] _indices = new ushort[3072];
     private int _frame;
     private Vector3 _chunkMin, _chunkMax;
 
@@ -44,11 +44,15 @@ internal sealed class StaticBatcher : IDisposable
         _ = EqualityComparer<Material>.Default;
     }
 
-    /// <summary>Makes again the spare batches and chunk objects that batches formed before play took.</summary>
+    /// <summary>
+    /// Makes again the spare batches and chunk objects that batches formed before play took, and gives
+    /// the staging arrays room for a whole chunk (flat-shaded props take three indices a vertex).
+    /// </summary>
     public void TopUpSpares()
     {
         _spareBatches.TopUp();
         _spareChunks.TopUp();
+        Grow(MaxChunkVertices, 3 * MaxChunkVertices);
     }
 
     public bool Enabled { get; set; } = true;

@@ -21,9 +21,6 @@ internal static class LibraryFields
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
     internal static extern ref Stack<Arbiter> ArbiterPool(World world);
 
-    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "PrepareIslandSolveOrder")]
-    internal static extern void PrepareIslandSolveOrder(World world);
-
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "handleToIsland")]
     internal static extern ref Dictionary<int, int> HandleToIsland(World world);
 

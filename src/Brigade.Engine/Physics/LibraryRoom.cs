@@ -32,7 +32,6 @@ internal static class LibraryRoom
     private const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
 
     private static bool _unavailable;
-    private static bool _sortsMade;
 
     /// <summary>
     /// Enough room for a world of <paramref name="bodies"/> bodies: an island asleep and an island
@@ -142,7 +141,6 @@ internal static class LibraryRoom
         }
 
         foreach (var shard in shards) shard.EnsureCapacity(Math.Max(4, Contacts / shards.Length));
-        MakeSorts(world);
         foreach (string name in (string[])["islandRanges", "sortedContacts", "sortedSmallConstraints", "sortedConstraints"])
         {
             object? list = typeof(World).GetField(name, Private)?.GetValue(world);
@@ -158,32 +156,6 @@ internal static class LibraryRoom
 
         return true;
     }
-
-    /// <summary>
-    /// Each step with contacts sorts them and the joints by island. The run's first such step makes the
-    /// sorts' comparisons and, for each list type, the runtime's sort helper: the first level would make
-    /// them at its first contact. Once a run, the ordering is run on the new, empty world, and each list
-    /// type is sorted once through reflection (the types are the library's own).
-    /// </summary>
-    private static void MakeSorts(World world)
-    {
-        if (_sortsMade) return;
-        _sortsMade = true;
-        LibraryFields.PrepareIslandSolveOrder(world);
-        var sort = typeof(Array).GetMethods(BindingFlags.Public | BindingFlags.Static).FirstOrDefault(m =>
-            m.Name == nameof(Array.Sort) && m.IsGenericMethodDefinition && m.GetParameters() is [_, { ParameterType.Name: "Comparison`1" }]);
-        var same = typeof(LibraryRoom).GetMethod(nameof(Same), BindingFlags.Static | BindingFlags.NonPublic)!;
-        foreach (string name in (string[])["sortedContacts", "sortedSmallConstraints", "sortedConstraints"])
-        {
-            var list = typeof(World).GetField(name, Private)?.FieldType;
-            if (sort is null || list is not { IsGenericType: true }) return;
-            var entry = list.GetGenericArguments()[0];
-            var comparison = same.MakeGenericMethod(entry).CreateDelegate(typeof(Comparison<>).MakeGenericType(entry));
-            sort.MakeGenericMethod(entry).Invoke(null, [Array.CreateInstance(entry, 2), comparison]);
-        }
-    }
-
-    private static int Same<T>(T a, T b) => 0;
 
     private static bool ReserveScratch<T>(Type? owner, string name, Action<T> grow) where T : class, new()
     {

@@ -19,6 +19,7 @@ internal sealed class PhysicsScene : IDisposable
     private readonly List<Collider> _pending = new();
     private readonly List<IPhysicsStepParticipant> _participants = new();
     private bool _topologyDirty;
+    private bool _bagsReserved;
     private int _nextColliderId;
 
     public PhysicsScene(PhysicsModule module, LoadedScene scene)
@@ -33,7 +34,6 @@ internal sealed class PhysicsScene : IDisposable
         };
         World.NarrowPhaseFilter = new TriggerContactFilter(World.NarrowPhaseFilter);
         LibraryRoom.Reserve(World, 0);
-        LibraryRoom.ReserveBags(World);
         Triggers = new TriggerTracker(this);
     }
 
@@ -149,6 +149,14 @@ internal sealed class PhysicsScene : IDisposable
     public void Step(float dt)
     {
         if (IsDisposed) return;
+        // At the world's first step, a level's load, not in the frame that makes the world: the game's
+        // first scene makes its world before its first frame, which a player waits for.
+        if (!_bagsReserved)
+        {
+            _bagsReserved = true;
+            LibraryRoom.ReserveBags(World);
+        }
+
         EnsureReady();
         SyncTransforms();
         Vector3 gravity = _module.Gravity;
