@@ -37,13 +37,16 @@ public sealed class LibraryRoomTests
 
     private static List<(string What, long Bytes)> FirstContacts()
     {
-        // An earlier level on the same thread, whose things touched as it loaded: what the runtime makes
-        // once a thread (thread-static room for the solver's locks and state) is made there.
+        // An earlier level on the same thread, where a ball landed too: what the runtime makes once a
+        // thread or once a run (thread-static room for the solver, the first use of each type on the
+        // way, whichever test thread comes first) is made there, so only the new world's own
+        // bookkeeping is measured.
         using (var earlier = new HeadlessHost())
         {
-            Shapes.Body<SphereCollider>(new Vector3(0f, 0.5f, 0f), name: "Ball");
             Shapes.Ground();
-            earlier.FixedSteps(10);
+            Shapes.Body<SphereCollider>(new Vector3(0f, 3f, 0f), name: "Ball");
+            Shapes.Body<BoxCollider>(new Vector3(5f, 0.1f, 0f), name: "Crate");
+            earlier.FixedSteps(60);
         }
 
         using var host = new HeadlessHost();
