@@ -68,7 +68,7 @@ internal static class LibraryRoom
         // Made on first use, once per run: a shape taken off its body looks itself up with it.
         _ = EqualityComparer<RigidBodyShape>.Default;
         SolverHeap();
-        if (_unavailable || !ReserveBag(world, typeof(World), "brokenArbiters")) return;
+        if (_unavailable || !ReserveBag(world, "brokenArbiters")) return;
         try
         {
             if (!ReserveContacts(world)) return;
@@ -177,13 +177,13 @@ internal static class LibraryRoom
         return true;
     }
 
-    private static bool ReserveBag(object owner, Type type, string name)
+    private static bool ReserveBag(World world, string name)
     {
-        object? bag = type.GetField(name, Private)?.GetValue(owner);
+        object? bag = typeof(World).GetField(name, Private)?.GetValue(world);
         var grow = bag?.GetType().GetMethod("EnsureCapacity", Private, [typeof(int)]);
         if (grow is null)
         {
-            Unavailable($"no {type.Name}.{name} with room to make");
+            Unavailable($"no World.{name} with room to make");
             return false;
         }
 

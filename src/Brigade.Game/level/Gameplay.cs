@@ -189,7 +189,7 @@ public class Gameplay : Behaviour
         if (player.IsAlive()) player.Play();
         else Log.Error($"Gameplay '{Name}' has no firefighter to start.");
         Tweens.DelayedCall(GiveUpDelay, ShowGiveUp, ignoreTimeScale: true).SetLink(GameObject);
-        RenderWorld.Current?.Backend?.PrepareForPlay();
+        RenderWorld.Current?.Backend.PrepareForPlay();
         Log.Info("Play has started.");
         EventManager.Instance?.PostNotification(GameEvent.OnLevelStart, this);
     }
