@@ -19,8 +19,10 @@ internal sealed class GpuMesh : IDisposable
     // raylib's vertex buffer slots.
     private const int PositionSlot = 0, TexCoordSlot = 1, NormalSlot = 2, ColorSlot = 3, IndexSlot = 6;
 
-    private static float[] s_zeros = new float[3 * 1024];
-    private static byte[] s_whites = CreateWhites(4 * 1024);
+    // Blank channels are written a piece at a time from these, so no mesh, however large, ever
+    // grows a buffer in the frame that first leaves a channel out.
+    private static readonly float[] s_zeros = new float[3 * 4096];
+    private static readonly byte[] s_whites = CreateWhites(4 * 4096);
 
     private RlMesh _mesh;
     private bool _uploadedNormals = true, _uploadedUv = true, _uploadedColors = true;
@@ -129,8 +131,7 @@ internal sealed class GpuMesh : IDisposable
 
         // A channel the mesh lacks: zeros, written again only if real data was there before.
         if (!uploaded) return;
-        if (s_zeros.Length < floats) s_zeros = new float[Math.Max(floats, s_zeros.Length * 2)];
-        UpdateMeshBuffer(_mesh, slot, new ReadOnlySpan<float>(s_zeros, 0, floats), 0);
+        WriteBlank<float>(slot, s_zeros, floats);
         uploaded = false;
     }
 
@@ -144,9 +145,15 @@ internal sealed class GpuMesh : IDisposable
         }
 
         if (!_uploadedColors) return;
-        if (s_whites.Length < nv * 4) s_whites = CreateWhites(Math.Max(nv * 4, s_whites.Length * 2));
-        UpdateMeshBuffer(_mesh, ColorSlot, new ReadOnlySpan<byte>(s_whites, 0, nv * 4), 0);
+        WriteBlank<byte>(ColorSlot, s_whites, nv * 4);
         _uploadedColors = false;
+    }
+
+    /// <summary>Fills the first <paramref name="count"/> elements of a channel from <paramref name="blank"/>, repeated as often as it takes.</summary>
+    private unsafe void WriteBlank<T>(int slot, T[] blank, int count) where T : unmanaged
+    {
+        for (int at = 0; at < count; at += blank.Length)
+            UpdateMeshBuffer(_mesh, slot, new ReadOnlySpan<T>(blank, 0, Math.Min(blank.Length, count - at)), at * sizeof(T));
     }
 
     private unsafe void Allocate(int vertexCapacity, int indexCapacity)
