@@ -22,7 +22,11 @@ internal sealed class GpuMesh : IDisposable
     // Blank channels are written a piece at a time from these, so no mesh, however large, ever
     // grows a buffer in the frame that first leaves a channel out.
     private static readonly float[] s_zeros = new float[3 * 4096];
-    private static readonly byte[] s_whites = CreateWhites(4 * 4096);
+    private static readonly byte[] s_whites = new byte[4 * 4096];
+
+    // Declared, so the blanks are made with the first mesh object (the renderer's spares, at start)
+    // and not in whichever frame first reads them: that could be a frame of play.
+    static GpuMesh() => Array.Fill(s_whites, (byte)255);
 
     private RlMesh _mesh;
     private bool _uploadedNormals = true, _uploadedUv = true, _uploadedColors = true;
@@ -175,13 +179,6 @@ internal sealed class GpuMesh : IDisposable
         _uploadedNormals = _uploadedUv = false;
         _uploadedColors = false;
         Version = -1;
-    }
-
-    private static byte[] CreateWhites(int n)
-    {
-        var a = new byte[n];
-        Array.Fill(a, (byte)255);
-        return a;
     }
 
     public void Dispose()
