@@ -21,5 +21,9 @@ internal sealed class RaylibRenderBackend : IRenderBackend
 
     public void ReadBack(RenderTexture texture) => _renderer.ReadBack(texture);
 
-    public void PrepareForPlay() => _renderer.TopUpSpares();
+    public void PrepareForPlay()
+    {
+        _renderer.TopUpSpares();
+        NativeBindings.WaitUntilBound();
+    }
 }
