@@ -12,21 +12,29 @@ internal sealed class RaylibAudioBackend : IAudioBackend
 {
     private const int StreamFrames = 2048;
 
+    // Room for a busy level's voices at once (each source keeps up to 16 one-shots) and for every
+    // clip the game has, so starting a sound in play makes nothing: voice objects are reused.
+    private const int VoiceRoom = 64;
+
     private readonly Logger _logger;
-    private readonly Dictionary<AudioClip, ClipSound> _clips = new(ReferenceEqualityComparer.Instance);
-    private readonly List<RaylibVoice?> _voices = new();
-    private readonly Stack<int> _free = new();
+    private readonly Dictionary<AudioClip, ClipSound> _clips = new(VoiceRoom, ReferenceEqualityComparer.Instance);
+    private readonly List<RaylibVoice?> _voices = new(VoiceRoom);
+    private readonly Stack<int> _free = new(VoiceRoom);
+    private readonly Stack<RaylibVoice> _spare = new(VoiceRoom);
     private float[] _scratch = new float[StreamFrames * 2];
 
     public RaylibAudioBackend(Logger logger)
     {
         _logger = logger;
         SetAudioStreamBufferSizeDefault(StreamFrames);
+        for (int i = 0; i < VoiceRoom; i++) _spare.Push(new RaylibVoice());
     }
 
     public string Name => "raylib";
 
-    public int CreateVoice(AudioClip clip)
+    public void Prepare(AudioClip clip) => SourceOf(clip);
+
+    private ClipSound SourceOf(AudioClip clip)
     {
         if (!_clips.TryGetValue(clip, out var source))
         {
@@ -34,8 +42,14 @@ internal sealed class RaylibAudioBackend : IAudioBackend
             _clips.Add(clip, source);
         }
 
+        return source;
+    }
+
+    public int CreateVoice(AudioClip clip)
+    {
+        var source = SourceOf(clip);
         source.Users++;
-        var voice = new RaylibVoice { Clip = clip, Source = source };
+        var voice = (_spare.Count > 0 ? _spare.Pop() : new RaylibVoice()).Reset(clip, source);
         if (_free.Count > 0)
         {
             int slot = _free.Pop();
@@ -54,6 +68,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend
         v.Source.Users--;
         _voices[id - 1] = null;
         _free.Push(id - 1);
+        _spare.Push(v);
     }
 
     public void Play(int id)

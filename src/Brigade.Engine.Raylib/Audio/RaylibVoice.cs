@@ -9,8 +9,8 @@ namespace Brigade.Engine.Raylib;
 /// </summary>
 internal sealed class RaylibVoice
 {
-    public required AudioClip Clip;
-    public required ClipSound Source;
+    public AudioClip Clip = null!;
+    public ClipSound Source = null!;
     public Sound Alias;
     public AudioStream Stream;
     public bool HasAlias;
@@ -24,4 +24,18 @@ internal sealed class RaylibVoice
 
     /// <summary>The next frame of the clip a looping stream is fed from.</summary>
     public int StreamCursor;
+
+    /// <summary>A fresh, stopped voice of <paramref name="clip"/> in this object, which holds no alias or stream.</summary>
+    public RaylibVoice Reset(AudioClip clip, ClipSound source)
+    {
+        Clip = clip;
+        Source = source;
+        Alias = default;
+        Stream = default;
+        HasAlias = HasStream = Loop = Playing = Paused = false;
+        Volume = Pitch = 1f;
+        Position = 0;
+        StreamCursor = 0;
+        return this;
+    }
 }

@@ -38,6 +38,8 @@ public sealed class AudioSource : Behaviour
             if (ReferenceEquals(_clip, value)) return;
             ReleaseMain();
             _clip = value;
+            // A template's source is made ready when its copy joins a scene (Awake).
+            if (value is not null && IsAwake) System.Prepare(value);
         }
     }
 
@@ -176,6 +178,16 @@ public sealed class AudioSource : Behaviour
         _oneShots.Add(new AudioOneShot(voice, volumeScale));
         system.TrackOneShots(this);
     }
+
+    // The sound device's copy of the main clip is made as the source joins a scene (a level's load)
+    // or is handed the clip, not in the frame of play that first starts it.
+    protected override void Awake()
+    {
+        if (_clip is not null) System.Prepare(_clip);
+    }
+
+    /// <summary>Makes now what this source will need to play <paramref name="clip"/> as a one-shot later.</summary>
+    public void Prepare(AudioClip clip) => System.Prepare(clip);
 
     protected override void Start()
     {

@@ -161,6 +161,20 @@ public sealed class AudioSystem : IEngineModule
         return default;
     }
 
+    /// <summary>Has the backend make what playing <paramref name="clip"/> needs, ahead of its first play.</summary>
+    public void Prepare(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        try
+        {
+            _backend.Prepare(clip);
+        }
+        catch (Exception e)
+        {
+            Fail("preparing a sound", e);
+        }
+    }
+
     internal void Configure(AudioVoiceHandle voice, float volume, float pitch, bool loop)
     {
         if (!IsCurrent(voice)) return;

@@ -14,6 +14,12 @@ public interface IAudioBackend : IDisposable
     /// <summary>A new, stopped voice for <paramref name="clip"/>.</summary>
     int CreateVoice(AudioClip clip);
 
+    /// <summary>
+    /// Makes now what playing <paramref name="clip"/> will need (the device's copy of its samples),
+    /// so the frame that first plays it makes nothing. The engine asks as a level loads.
+    /// </summary>
+    void Prepare(AudioClip clip) { }
+
     /// <summary>Stops the voice and frees what it holds; its id is not used again by the engine.</summary>
     void DestroyVoice(int voice);
 

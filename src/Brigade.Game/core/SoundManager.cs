@@ -34,12 +34,13 @@ public class SoundManager : Singleton<SoundManager>
 
     /// <summary>
     /// Loads a clip that is first played in the middle of play, so making its sound (which may be
-    /// long, like the fever's) happens while the level loads and not on the frame that plays it.
-    /// A missing clip is reported when it is played, not here.
+    /// long, like the fever's) and the sound device's copy of it happen while the level loads and
+    /// not on the frame that plays it. A missing clip is reported when it is played, not here.
     /// </summary>
     public void Preload(string key)
     {
-        if (!Dict.ContainsKey(key) && Assets.Contains(resourceFolder + "/" + key)) Find(key, report: false);
+        if (!Dict.ContainsKey(key) && !Assets.Contains(resourceFolder + "/" + key)) return;
+        if (Find(key, report: false) is { } clip && sfxAS.IsAlive()) sfxAS!.Prepare(clip);
     }
 
     private AudioClip? Find(string key, bool report)

@@ -144,10 +144,12 @@ public class Gameplay : Behaviour
                 EventManager.Instance?.PostNotification(GameEvent.OnLevelWarmup, this);
                 if (resultPanel.IsAlive()) resultPanel.SetActive(false);
                 // Made before play, so the level's last frame does not make the sound it ends with,
-                // nor the first fire put out its pop.
+                // nor the first fire put out its pop, the hose pulled straight its thunk or a button its click.
                 SoundManager.Instance?.Preload(GameSounds.Win);
                 SoundManager.Instance?.Preload(GameSounds.Lose);
                 SoundManager.Instance?.Preload(GameSounds.FireOut);
+                SoundManager.Instance?.Preload(GameSounds.HoseEnd);
+                SoundManager.Instance?.Preload(GameSounds.Click);
                 break;
         }
 

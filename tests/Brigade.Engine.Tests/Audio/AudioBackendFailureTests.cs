@@ -11,6 +11,7 @@ public class AudioBackendFailureTests : IDisposable
     {
         { "No sound device (InvalidOperationException: no device)", a => a.UseBackend(() => throw new InvalidOperationException("no device")), false },
         { "No sound device (ALSA: cannot open)", a => a.ReportNoDevice("ALSA: cannot open"), false },
+        { "failed while preparing a sound", a => a.UseBackend(new RecordingAudioBackend { FailIn = "Prepare" }), false },
         { "failed while playing a sound", a => a.UseBackend(new RecordingAudioBackend { FailIn = "CreateVoice" }), false },
         { "failed while playing a sound", a => a.UseBackend(new RecordingAudioBackend { FailIn = "Play" }), false },
         { "failed while moving voices on", a => a.UseBackend(new RecordingAudioBackend { FailIn = "Update" }), true },

@@ -20,6 +20,22 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void The_device_gets_a_clip_ready_before_its_first_play_however_the_source_comes_by_it()
+    {
+        var hiss = Clip(1f, "hiss");
+        var pop = Clip(0.2f, "pop");
+        var live = Source(hiss);
+        var copy = EngineObject.Instantiate(live.GameObject).GetComponent<AudioSource>()!;
+        live.Prepare(pop);
+
+        // Handed to a live source, copied along with one, asked for as a one-shot: each ready, none played.
+        Assert.Equal([hiss, hiss, pop], _backend.Prepared);
+        Assert.Equal(0, _backend.VoiceCount);
+        copy.Play();
+        Assert.Equal(1, _backend.PlayingVoiceCount);
+    }
+
+    [Fact]
     public void One_shots_overlap_each_other_and_the_main_clip_and_are_freed_when_done()
     {
         var source = Source(Clip(1f, "loop"));

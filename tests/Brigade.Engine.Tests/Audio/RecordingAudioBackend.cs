@@ -25,7 +25,16 @@ internal sealed class RecordingAudioBackend : IAudioBackend
 
     public string Name => "recording";
 
+    /// <summary>The clips the engine asked to have ready, in order.</summary>
+    public List<AudioClip> Prepared { get; } = new();
+
     public int CreateVoice(AudioClip clip) => Guard(nameof(CreateVoice)) + _inner.CreateVoice(clip);
+
+    public void Prepare(AudioClip clip)
+    {
+        Guard(nameof(Prepare));
+        Prepared.Add(clip);
+    }
 
     public void DestroyVoice(int voice) => _inner.DestroyVoice(voice + Guard(nameof(DestroyVoice)));
 
