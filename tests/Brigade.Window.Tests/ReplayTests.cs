@@ -11,8 +11,13 @@ public partial class ReplayTests
 {
     private static readonly string Campaign = Path.Combine(AppContext.BaseDirectory, "replays", "campaign.replay");
     private readonly DisplayFixture _display;
+    private readonly SoundServerFixture _sound;
 
-    public ReplayTests(DisplayFixture display) => _display = display;
+    public ReplayTests(DisplayFixture display, SoundServerFixture sound)
+    {
+        _display = display;
+        _sound = sound;
+    }
 
     [GeneratedRegex(@"^level \d+ hash [0-9a-f]{8}$", RegexOptions.Multiline)]
     private static partial Regex HashLine();
@@ -104,8 +109,9 @@ public partial class ReplayTests
     [WindowFact]
     public void Frames_of_play_in_the_window_make_no_garbage_even_on_a_first_run()
     {
-        // The whole campaign on a fresh data folder: no outfit pictures yet, no start record, every
-        // level's first contacts, batches, icons and sounds met for the first time in this process.
+        // The whole campaign on a fresh data folder, with the sound on where a sound server can run:
+        // no outfit pictures yet, no start record, every level's first contacts, batches, icons and
+        // sounds met for the first time in this process, each sound's first play on the device.
         // The runtime sets up a class's static storage on whichever thread first needs it, and now and
         // then that is the main thread in a frame of the first level rather than the background
         // compiler, on a frame that differs from run to run. So a run with an allocating frame is played
@@ -119,10 +125,15 @@ public partial class ReplayTests
     private string FreshCampaignBench()
     {
         using var data = new TempFolder();
-        var (code, played) = GameProcess.Run(["--replay", Campaign, "--bench", "--mute", "--data-dir", data.Path],
-            new Dictionary<string, string> { ["DISPLAY"] = _display.Display }, timeoutSeconds: 300);
+        var env = new Dictionary<string, string> { ["DISPLAY"] = _display.Display };
+        bool sound = SoundServerFixture.SkipReason is null;
+        if (sound)
+            foreach (var (k, v) in _sound.Environment) env[k] = v;
+        string[] args = sound ? ["--replay", Campaign, "--bench", "--data-dir", data.Path] : ["--replay", Campaign, "--bench", "--mute", "--data-dir", data.Path];
+        var (code, played) = GameProcess.Run(args, env, timeoutSeconds: 300);
 
         Assert.True(code == 0, played);
+        if (sound) Assert.DoesNotContain("No sound device", played, StringComparison.Ordinal);
         var bench = played.Split('\n').Single(l => l.StartsWith("bench:", StringComparison.Ordinal));
         Assert.True(int.Parse(bench.Split("frames=")[1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) > 2000, bench);
         return bench;
