@@ -31,7 +31,7 @@ internal static class LibraryRoom
 
     private const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
 
-    private static bool _unavailable;
+    private static bool s_unavailable;
 
     /// <summary>
     /// Enough room for a world of <paramref name="bodies"/> bodies: an island asleep and an island
@@ -40,7 +40,7 @@ internal static class LibraryRoom
     /// </summary>
     public static void Reserve(World world, int bodies)
     {
-        if (_unavailable) return;
+        if (s_unavailable) return;
         int room = Math.Max(Minimum, bodies);
         try
         {
@@ -68,7 +68,7 @@ internal static class LibraryRoom
         // Made on first use, once per run: a shape taken off its body looks itself up with it.
         _ = EqualityComparer<RigidBodyShape>.Default;
         SolverHeap();
-        if (_unavailable || !ReserveBag(world, "brokenArbiters")) return;
+        if (s_unavailable || !ReserveBag(world, "brokenArbiters")) return;
         try
         {
             if (!ReserveContacts(world)) return;
@@ -97,7 +97,7 @@ internal static class LibraryRoom
     /// </summary>
     public static void ReserveBody(RigidBody body, bool still)
     {
-        if (_unavailable) return;
+        if (s_unavailable) return;
         try
         {
             LibraryFields.BodyContacts(body).EnsureCapacity(still ? 1 : BodyRoom);
@@ -193,7 +193,7 @@ internal static class LibraryRoom
 
     private static void Unavailable(string why)
     {
-        _unavailable = true;
+        s_unavailable = true;
         Log.Warning($"Physics: this version of the physics library keeps its bookkeeping elsewhere ({why}), so frames of play may allocate as bodies settle and part.");
     }
 }
