@@ -25,7 +25,7 @@ public class Gameplay : Behaviour
     }
 
     public GameObject? resultPanel;
-    public List<GameObject> levels = new();
+    public IReadOnlyList<GameObject> levels = [];
     public Player? player;
     public GameObject? giveUpButton;
 

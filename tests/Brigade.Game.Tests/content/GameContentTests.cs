@@ -13,7 +13,7 @@ public class GameContentTests : IDisposable
     {
         var catalog = GameContent.Register();
 
-        Assert.Equal(24, Assets.Load<List<GameObject>>(LevelCatalog.ListAsset)!.Count);
+        Assert.Equal(24, Assets.Load<IReadOnlyList<GameObject>>(LevelCatalog.ListAsset)!.Count);
         Assert.Same(catalog.Templates[0], Assets.Load<GameObject>(LevelCatalog.AssetPrefix + "Level01"));
         Assert.Equal(GameLayers.Fire, LayerMask.NameToLayer("Fire"));
         Assert.Equal(GameLayers.Character, GameConst.Data.characterLayer);

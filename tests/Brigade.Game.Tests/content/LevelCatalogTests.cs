@@ -79,7 +79,11 @@ public class LevelCatalogTests : IDisposable
 
         catalog.Register();
 
-        Assert.Equal(catalog.Templates, Assets.Load<List<GameObject>>(LevelCatalog.ListAsset));
-        Assert.Same(catalog.Templates[1], Assets.Load<GameObject>(LevelCatalog.AssetPrefix + "Two"));
+        Assert.Same(catalog.Templates, Assets.Load<IReadOnlyList<GameObject>>(LevelCatalog.ListAsset));
+        // Built once, when first asked for, whichever way it is asked for.
+        var two = Assets.Load<GameObject>(LevelCatalog.AssetPrefix + "Two");
+        Assert.Equal("Two", two?.Name);
+        Assert.Same(two, catalog.Templates[1]);
+        Assert.Same(catalog.Templates[0], catalog.Templates[0]);
     }
 }

@@ -37,7 +37,7 @@ public sealed class LevelRig
         }
         else
         {
-            Templates.AddRange(Assets.Load<List<GameObject>>(LevelCatalog.ListAsset) ?? []);
+            Templates.AddRange(Assets.Load<IReadOnlyList<GameObject>>(LevelCatalog.ListAsset) ?? []);
         }
 
         if (_options.Plain) Assets.Register(TemplateNames.Firefighter, PlainFirefighter.Build(Actions, FireLayer));

@@ -1,17 +1,17 @@
 using System.Numerics;
 
 /// <summary>
-/// The campaign's levels: every "*.json" file of the level folder, in order of file name, each read,
-/// checked and built into a level template. A file that cannot be played costs one error line and
-/// its place in the campaign, never the campaign; with no playable file at all the campaign is one
-/// built-in level, so the level scene always has something to play.
+/// The campaign's levels: every "*.json" file of the level folder, in order of file name, each read
+/// and checked at once and built into a level template when first played. A file that cannot be
+/// played costs one error line and its place in the campaign, never the campaign; with no playable
+/// file at all the campaign is one built-in level, so the level scene always has something to play.
 /// </summary>
 public sealed class LevelCatalog
 {
     /// <summary>The level folder's name under the asset folder.</summary>
     public const string FolderName = "levels";
 
-    /// <summary>The asset holding the ordered list of level templates.</summary>
+    /// <summary>The asset holding the ordered list of level templates (a <see cref="LevelTemplates"/>).</summary>
     public const string ListAsset = "Levels";
 
     /// <summary>Each template is also registered alone, under this prefix and its level name.</summary>
@@ -22,12 +22,12 @@ public sealed class LevelCatalog
 
     public const string FallbackName = "Fallback";
 
-    private readonly List<GameObject> _templates = new();
+    private readonly List<LevelFile> _levels = new();
     private readonly List<string> _files = new();
     private string? _folder;
 
-    /// <summary>The level templates in campaign order.</summary>
-    public IReadOnlyList<GameObject> Templates => _templates;
+    /// <summary>The level templates in campaign order, each built on first use.</summary>
+    public LevelTemplates Templates { get; private set; } = new([]);
 
     /// <summary>The file each template came from, in the same order ("" for the built-in level).</summary>
     public IReadOnlyList<string> Files => _files;
@@ -65,7 +65,7 @@ public sealed class LevelCatalog
                 if (names.TryGetValue(file.name, out var other))
                     throw new LevelFileException(fileName, $"name \"{file.name}\" is already the name of the level in '{other}'; level names key the saved fire state, so each must be unique");
                 names[file.name] = fileName;
-                catalog.Add(LevelBuilder.Build(file), fileName);
+                catalog.Add(file, fileName);
             }
             catch (LevelFileException e)
             {
@@ -77,20 +77,27 @@ public sealed class LevelCatalog
             }
         }
 
-        if (catalog._templates.Count == 0)
+        if (catalog._levels.Count == 0)
         {
             if (paths.Length > 0) Log.Error("No level file could be played; the campaign is the built-in level alone.");
-            catalog.Add(LevelBuilder.Build(Fallback()), "");
+            catalog.Add(Fallback(), "");
         }
 
+        catalog.Templates = new LevelTemplates(catalog._levels);
         return catalog;
     }
 
     /// <summary>Registers the list and each template as named assets, for the level scene to pick up.</summary>
     public void Register()
     {
-        Assets.Register(ListAsset, new List<GameObject>(_templates));
-        foreach (var template in _templates) Assets.Register(AssetPrefix + template.Name, template);
+        var templates = Templates;
+        Assets.Register(ListAsset, templates);
+        for (int i = 0; i < templates.Count; i++)
+        {
+            int index = i;
+            GameEngine.Require().Assets.RegisterFactory(AssetPrefix + templates.NameAt(i), () => templates[index]);
+        }
+
         Assets.Register(FilesAsset, _files.Select(f => f.Length == 0 || _folder is null ? "" : Path.Combine(_folder, f)).ToList());
     }
 
@@ -107,9 +114,9 @@ public sealed class LevelCatalog
         return level;
     }
 
-    private void Add(GameObject template, string file)
+    private void Add(LevelFile level, string file)
     {
-        _templates.Add(template);
+        _levels.Add(level);
         _files.Add(file);
     }
 }

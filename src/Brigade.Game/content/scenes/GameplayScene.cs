@@ -44,8 +44,8 @@ public static class GameplayScene
         }
 
         var gameplay = new GameObject("Gameplay").AddComponent<Gameplay>();
-        gameplay.levels = Assets.Load<List<GameObject>>(LevelCatalog.ListAsset) is { Count: > 0 } levels
-            ? new List<GameObject>(levels)
+        gameplay.levels = Assets.Load<IReadOnlyList<GameObject>>(LevelCatalog.ListAsset) is { Count: > 0 } levels
+            ? levels
             : [LevelBuilder.Build(LevelCatalog.Fallback())];
         gameplay.player = player;
 

@@ -24,7 +24,7 @@ public class EditorLauncher : Behaviour
     public static string? CurrentFile()
     {
         var files = Assets.Load<List<string>>(LevelCatalog.FilesAsset);
-        var levels = Assets.Load<List<GameObject>>(LevelCatalog.ListAsset);
+        var levels = Assets.Load<IReadOnlyList<GameObject>>(LevelCatalog.ListAsset);
         if (files is null || levels is null || files.Count != levels.Count) return null;
         int index = Gameplay.TemplateIndex(Profile.Instance?.LevelNumber ?? 1, files.Count);
         return index >= 0 && files[index].Length > 0 ? files[index] : null;
