@@ -11,16 +11,22 @@ namespace Brigade.Engine.Raylib;
 /// </summary>
 public sealed class RaylibHost
 {
-    private readonly GameEngine _engine;
+    private readonly Task<GameEngine> _making;
+    private GameEngine _engine = null!;
     private readonly HostOptions _options;
     private WindowModule? _module;
     private bool _inForeground = true;
     private string _noWindowReason = "";
     private volatile bool _closeRequested;
 
-    public RaylibHost(GameEngine engine, HostOptions? options = null)
+    /// <summary>
+    /// A host for an engine that may still be being made on another thread: the window opens
+    /// meanwhile (nothing of opening it needs the engine), and the host takes the engine once the
+    /// window is up (a made engine is <c>Task.FromResult(engine)</c>).
+    /// </summary>
+    public RaylibHost(Task<GameEngine> engine, HostOptions? options = null)
     {
-        _engine = engine;
+        _making = engine;
         _options = options ?? new HostOptions();
         Stats = new FrameStats(Math.Max(4096, (_options.Frames ?? 0) + 16));
     }
@@ -48,6 +54,10 @@ public sealed class RaylibHost
         WindowResources? gpu = null;
         try
         {
+            _engine = _making.GetAwaiter().GetResult();
+            _engine.MakeCurrent();
+            RaylibLog.Attach(_engine.Logger);
+            StartupTrace.Mark("engine-taken");
             if (open)
             {
                 // Start-up lines (GL version, device, formats) are worth keeping; a line per texture or mesh
@@ -95,20 +105,19 @@ public sealed class RaylibHost
 
     /// <summary>
     /// False when the windowing layer could not start; nothing of the window may be touched then.
-    /// Touches nothing of the engine but its logger, which is safe from any thread.
+    /// Touches nothing of the engine, which may still be being made.
     /// </summary>
     private bool OpenWindow()
     {
         // Held until the window is up: see X11Probe.Hold.
         using var display = X11Probe.Hold(out _noWindowReason);
         if (_noWindowReason.Length > 0) return false;
-        RaylibLog.Attach(_engine.Logger);
+        RaylibLog.Listen();
         // The UI's glyphs need no window: a worker rasterises them while it opens.
         FontSet.RasteriseAhead();
         // Always-run: raylib would otherwise block inside EndDrawing while minimised, and the host
         // wants to keep ticking (slowly) so the game stays in charge of its pause.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        X11DisplayHold.AwaitDriverAhead();
         StartupTrace.Mark("window-init");
         InitWindow(_options.Width, _options.Height, _options.Title);
         StartupTrace.Mark("window-up");

@@ -6,37 +6,75 @@ namespace Brigade.Engine.Raylib;
 
 /// <summary>
 /// Sends raylib's own log lines through the engine's logger, so they land in brigade.log beside the
-/// game's. Raylib may call from its audio thread; the logger is thread-safe.
+/// game's. Raylib may call from its audio thread; the logger is thread-safe. The window can open
+/// before the engine (and so its logger) is made: lines raylib writes meanwhile wait for it.
 /// </summary>
 internal static class RaylibLog
 {
+    private static readonly object Gate = new();
     private static Logger? s_logger;
+    private static List<(LogLevel Level, string Message)>? s_early;
 
     /// <summary>While set, raylib's warnings are written as information (a fallback the host reports itself).</summary>
     internal static bool DemoteWarnings { get; set; }
 
-    public static unsafe void Attach(Logger logger)
+    /// <summary>Takes raylib's lines from now on, keeping them until <see cref="Attach"/> gives them a logger.</summary>
+    public static unsafe void Listen()
     {
-        s_logger = logger;
+        lock (Gate) s_early ??= new List<(LogLevel, string)>(32);
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Raylib_cs.Raylib.SetTraceLogCallback(&OnLog);
     }
 
-    public static void Detach() => s_logger = null;
+    /// <summary>Writes the lines kept so far to <paramref name="logger"/>, and every later one.</summary>
+    public static void Attach(Logger logger)
+    {
+        lock (Gate)
+        {
+            if (s_early is { } early)
+                foreach (var (level, message) in early) logger.Write(level, message);
+            s_early = null;
+            s_logger = logger;
+        }
+    }
+
+    public static void Detach()
+    {
+        lock (Gate)
+        {
+            s_logger = null;
+            s_early = null;
+        }
+    }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static unsafe void OnLog(int level, sbyte* text, sbyte* args)
     {
-        var logger = s_logger;
-        if (logger is null) return;
         try
         {
-            string message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
-            logger.Write(ToEngineLevel((TraceLogLevel)level), "raylib: " + message);
+            var logger = s_logger;
+            if (logger is null)
+            {
+                if (Keep(level, text, args)) return;
+                logger = s_logger;
+            }
+
+            logger?.Write(ToEngineLevel((TraceLogLevel)level), "raylib: " + Logging.GetLogMessage((IntPtr)text, (IntPtr)args));
         }
         catch (Exception)
         {
             // An exception must never unwind into native code.
+        }
+    }
+
+    /// <summary>False when a logger came meanwhile and the line should go to it.</summary>
+    private static unsafe bool Keep(int level, sbyte* text, sbyte* args)
+    {
+        lock (Gate)
+        {
+            if (s_logger is not null) return false;
+            s_early?.Add((ToEngineLevel((TraceLogLevel)level), "raylib: " + Logging.GetLogMessage((IntPtr)text, (IntPtr)args)));
+            return true;
         }
     }
 

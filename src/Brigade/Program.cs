@@ -49,9 +49,6 @@ public static class Program
             return RaylibHost.NoWindowExitCode;
         }
 
-        // The window opens once the engine is made; the graphics driver can load meanwhile.
-        display?.LoadGraphicsDriverAhead();
-
         // The gallery plays on a fresh save of its own, on a fixed day with fixed seeds, so two runs draw the same pictures.
         using var gallerySave = options.Gallery is not null && options.DataDir is null ? new GallerySave() : null;
         string? dataFolder = gallerySave?.Folder;
@@ -88,20 +85,6 @@ public static class Program
             replay = ReplayRun.ForRecording(assets);
         }
 
-        // A headless campaign lasts a second or two, most of it before the runtime has compiled the hot
-        // code at full speed; a throwaway campaign first makes the figures those of the game at speed.
-        bool warmedUp = options.Bench && options.Headless && options.Autoplay;
-        if (warmedUp) WarmUp(assets, options.Levels ?? 12);
-
-        var realTime = Stopwatch.StartNew();
-        // A recorded run's clock moves only with its frames, so real time can't make two plays differ;
-        // the gallery's day and seeds are fixed, so two galleries draw the same pictures.
-        using var engine = DesktopEngine.Create(dataFolder, assets,
-            options.Gallery is not null ? new VirtualWallClock(GallerySave.Day) : null,
-            realClock: replay is null ? () => realTime.Elapsed.TotalSeconds : null,
-            seed: options.Gallery is not null ? GallerySave.Seed : replay?.File.Seed, store: replay?.Store());
-        StartupTrace.Mark("engine");
-
         string? editPath = null;
         if (options.EditLevel is { } edit && (editPath = LevelPaths.Resolve(edit, assets)) is null)
         {
@@ -109,23 +92,36 @@ public static class Program
             return 2;
         }
 
-        // In a window the game's content is built on a thread of its own while the window opens; the
-        // level editor must know first whether its file reads.
-        Task? readying = null;
-        if (!options.Showcase && !options.Headless && editPath is null)
+        // A headless campaign lasts a second or two, most of it before the runtime has compiled the hot
+        // code at full speed; a throwaway campaign first makes the figures those of the game at speed.
+        bool warmedUp = options.Bench && options.Headless && options.Autoplay;
+        if (warmedUp) WarmUp(assets, options.Levels ?? 12);
+
+        var realTime = Stopwatch.StartNew();
+        GameEngine MakeEngine()
         {
-            readying = Task.Factory.StartNew(() => SetUp(engine, options, editPath, replay), CancellationToken.None,
-                TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            // A recorded run's clock moves only with its frames, so real time can't make two plays differ;
+            // the gallery's day and seeds are fixed, so two galleries draw the same pictures.
+            var made = DesktopEngine.Create(dataFolder, assets,
+                options.Gallery is not null ? new VirtualWallClock(GallerySave.Day) : null,
+                realClock: replay is null ? () => realTime.Elapsed.TotalSeconds : null,
+                seed: options.Gallery is not null ? GallerySave.Seed : replay?.File.Seed, store: replay?.Store());
+            StartupTrace.Mark("engine");
+            return made;
         }
-        else if (!options.Showcase)
+
+        if (!options.Headless) return RunInWindow(options, dataFolder, editPath, replay, MakeEngine);
+
+        using var engine = MakeEngine();
+        if (!options.Showcase)
         {
             SetUp(engine, options, editPath, replay);
             if (editPath is not null && EditorSession.Current.Level is null) return 2;
         }
 
-        if (options.Headless && replay is not null) replay.Attach(engine, null);
+        if (replay is not null) replay.Attach(engine, null);
 
-        if (options.Headless && options.Autoplay)
+        if (options.Autoplay)
         {
             var runner = new CampaignRunner(engine, Console.Out) { AfterWarmUp = warmedUp };
             bool allWon = runner.Run(options.Levels ?? 12, options.Bench);
@@ -133,20 +129,30 @@ public static class Program
             return allWon ? recorded : 1;
         }
 
-        if (options.Headless)
+        OpenFirstScene(engine, options);
+        if (replay?.Player is { } player)
         {
-            OpenFirstScene(engine, options);
-            if (replay?.Player is { } player)
-            {
-                HeadlessLoop.Replay(engine, player);
-                return replay.Finish(null, engine);
-            }
-
-            int ran = HeadlessLoop.Run(engine, options.Frames);
-            return replay?.Finish(options.RecordPath, engine) is int saved && saved != 0 ? saved : ran;
+            HeadlessLoop.Replay(engine, player);
+            return replay.Finish(null, engine);
         }
 
-        var host = new RaylibHost(engine, new HostOptions
+        int ran = HeadlessLoop.Run(engine, options.Frames);
+        return replay?.Finish(options.RecordPath, engine) is int saved && saved != 0 ? saved : ran;
+    }
+
+    private static int RunInWindow(ProgramOptions options, string dataFolder, string? editPath, ReplayRun? replay, Func<GameEngine> makeEngine)
+    {
+        // The window opens at once while a worker makes the engine and builds the game's content.
+        using var start = EngineStart.Begin(makeEngine, options.Showcase ? null : made => SetUp(made, options, editPath, replay));
+        if (editPath is not null)
+        {
+            // The level editor must know first whether its file reads.
+            start.Ready.GetAwaiter().GetResult();
+            start.Engine.MakeCurrent();
+            if (EditorSession.Current.Level is null) return 2;
+        }
+
+        var host = new RaylibHost(start.Made, new HostOptions
         {
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
@@ -156,14 +162,14 @@ public static class Program
             GamepadScript = options.PadFromStdin ? Console.In : null,
             StayInForeground = options.Gallery is not null,
             Mute = options.Mute || options.Gallery is not null,
-            InputSource = replay is null ? null : source => replay.WrapWindowSource(engine, source),
+            InputSource = replay is null ? null : source => replay.WrapWindowSource(start.Engine, source),
             // The gallery steps the game by whole 60ths of a second, so a busy machine draws the same pictures.
             FrameTime = replay?.Player is not null ? replay.NextFrameTime : options.Gallery is not null ? static _ => 1.0 / 60.0 : null,
             // The game's figures are those of play, not of its screens.
             MeasureFrame = options.Bench && !options.Showcase ? static () => Gameplay.Instance is { IsPlaying: true } : null,
             FirstFrameShown = () =>
             {
-                StartupReport.FirstFrame(engine.Logger, options.Bench);
+                StartupReport.FirstFrame(start.Engine.Logger, options.Bench);
                 StartupProfile.StopAfterFirstLevel();
                 if (!options.Showcase) GameSetup.FirstFrameShown();
             },
@@ -183,9 +189,9 @@ public static class Program
                 if (windowMode.Fullscreen) host.RequestFullscreen(true);
             }
 
-            OpenFirstScene(engine, options);
+            OpenFirstScene(start.Engine, options);
             if (options.Gallery is { } folder) gallery = GalleryDirector.Install(Path.GetFullPath(folder), options.LayoutOnly);
-        }, readying);
+        }, start.Ready);
         if (options.Bench) BenchReport.Print(host.Stats, options.Showcase ? BenchReport.WarmupSeconds : 0);
         if (gallery is not null && !gallery.Finished)
         {
@@ -195,7 +201,7 @@ public static class Program
 
         if (replay is not null && (replay.Player is not null || options.RecordPath is not null))
         {
-            int replayCode = replay.Finish(options.RecordPath, engine);
+            int replayCode = replay.Finish(options.RecordPath, start.Engine);
             if (replayCode != 0) return replayCode;
         }
 

@@ -78,7 +78,10 @@ public class ExecutableTests
         Assert.True(code == 0, output);
         var png = PngImage.Load(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));
-        Assert.Contains("raylib: ", File.ReadAllText(Path.Combine(data.Path, "brigade.log")));
+        // raylib's first lines are written while the engine, and so the log, may still be being made.
+        string log = File.ReadAllText(Path.Combine(data.Path, "brigade.log"));
+        Assert.Contains("raylib: Initializing raylib", log);
+        Assert.Contains("raylib: GL: OpenGL device information", log);
     }
 
     [WindowFact]
