@@ -23,25 +23,45 @@ public static class SoundSynth
         Envelope? envelope = null, float volume = 1f, int sampleRate = DefaultSampleRate)
     {
         if (!Check(name, duration, ref sampleRate, ref volume, out int count)) return AudioClip.Empty(name, 1, sampleRate);
-        if (!(startFrequency > 0f) || !(endFrequency > 0f) || !float.IsFinite(startFrequency) || !float.IsFinite(endFrequency))
-        {
-            Log.Warning($"Sound '{name}': frequencies {startFrequency} and {endFrequency} Hz must be positive; it is made silent.");
-            return AudioClip.Adopt(name, new float[count], 1, sampleRate);
-        }
+        if (!FrequenciesPlayable(name, startFrequency, endFrequency)) return AudioClip.Adopt(name, new float[count], 1, sampleRate);
 
-        var env = envelope ?? Envelope.Smooth;
         var samples = new float[count];
-        double ratio = (double)endFrequency / startFrequency;
-        double phase = 0;
-        for (int i = 0; i < count; i++)
+        AddWave(samples, waveform, startFrequency, endFrequency, duration, envelope ?? Envelope.Smooth, volume, sampleRate);
+        return AudioClip.Adopt(name, samples, 1, sampleRate);
+    }
+
+    /// <summary>
+    /// A tune: each voice's notes one after another, the voices played together, clipped to [-1, 1] —
+    /// the samples <c>Mix(Concat(tones of voice 1), Concat(tones of voice 2), …)</c> gives, written
+    /// straight into one buffer instead of a clip per note and a copy per step (a start makes the
+    /// music while the window opens, and those copies were most of its time and memory).
+    /// </summary>
+    public static AudioClip Score(string name, params IReadOnlyList<ScoreNote>[] voices)
+    {
+        int sampleRate = DefaultSampleRate;
+        int frames = 0;
+        foreach (var voice in voices)
         {
-            float t = (float)i / sampleRate;
-            samples[i] = Wave(waveform, (float)phase) * env.Evaluate(t, duration) * volume;
-            double frequency = startFrequency * Math.Pow(ratio, (double)i / count);
-            phase += frequency / sampleRate;
-            phase -= Math.Floor(phase);
+            int length = 0;
+            foreach (var note in voice) length += Makeable(note.Duration) ? SampleCount(note.Duration, sampleRate) : 0;
+            frames = Math.Max(frames, length);
         }
 
+        var samples = new float[frames];
+        foreach (var voice in voices)
+        {
+            int offset = 0;
+            foreach (var note in voice)
+            {
+                float volume = note.Volume;
+                if (!Check(name, note.Duration, ref sampleRate, ref volume, out int count)) continue;
+                if (note.Frequency != 0f && FrequenciesPlayable(name, note.Frequency, note.Frequency))
+                    AddWave(samples.AsSpan(offset, count), note.Waveform, note.Frequency, note.Frequency, note.Duration, note.Envelope, volume, sampleRate);
+                offset += count;
+            }
+        }
+
+        for (int i = 0; i < samples.Length; i++) samples[i] = Mathf.Clamp(samples[i], -1f, 1f);
         return AudioClip.Adopt(name, samples, 1, sampleRate);
     }
 
@@ -142,6 +162,34 @@ public static class SoundSynth
         return false;
     }
 
+    // Adds the wave into every sample of the span, which is the note's length.
+    private static void AddWave(Span<float> into, Waveform waveform, float startFrequency, float endFrequency, float duration, Envelope env, float volume, int sampleRate)
+    {
+        int count = into.Length;
+        double ratio = (double)endFrequency / startFrequency;
+        double phase = 0;
+        for (int i = 0; i < count; i++)
+        {
+            float t = (float)i / sampleRate;
+            into[i] += Wave(waveform, (float)phase) * env.Evaluate(t, duration) * volume;
+            // A tone's power of one is one: worth skipping, as it was most of a tone's making time.
+            double frequency = ratio == 1.0 ? startFrequency : startFrequency * Math.Pow(ratio, (double)i / count);
+            phase += frequency / sampleRate;
+            phase -= Math.Floor(phase);
+        }
+    }
+
+    private static bool FrequenciesPlayable(string name, float startFrequency, float endFrequency)
+    {
+        if (startFrequency > 0f && endFrequency > 0f && float.IsFinite(startFrequency) && float.IsFinite(endFrequency)) return true;
+        Log.Warning($"Sound '{name}': frequencies {startFrequency} and {endFrequency} Hz must be positive; it is made silent.");
+        return false;
+    }
+
+    private static bool Makeable(float duration) => duration > 0f && duration <= MaxDuration;
+
+    private static int SampleCount(float duration, int sampleRate) => (int)Math.Round((double)duration * sampleRate);
+
     // One-pole smoothing towards the input; 0 turns the filter off.
     private static float Coefficient(float cutoff, int sampleRate) =>
         cutoff > 0f && float.IsFinite(cutoff) ? 1f - MathF.Exp(-2f * MathF.PI * cutoff / sampleRate) : 0f;
@@ -163,13 +211,13 @@ public static class SoundSynth
         volume = Mathf.Clamp01(volume);
 
         count = 0;
-        if (!(duration > 0f) || duration > MaxDuration)
+        if (!Makeable(duration))
         {
             Log.Warning($"Sound '{name}': a duration of {duration} s cannot be made (0 to {MaxDuration} s); it is empty.");
             return false;
         }
 
-        count = (int)Math.Round((double)duration * sampleRate);
+        count = SampleCount(duration, sampleRate);
         return true;
     }
 }

@@ -29,16 +29,16 @@ public static class GameMusic
     /// <summary>A melody of one note a beat over a bass of one note every <c>melody / bass</c> beats, mixed.</summary>
     private static AudioClip Track(string name, int[] melody, int[] bass, float beat, Waveform lead, Waveform low, float leadVolume, float bassVolume)
     {
-        var notes = new AudioClip[melody.Length];
+        var notes = new ScoreNote[melody.Length];
         for (int i = 0; i < melody.Length; i++) notes[i] = Note(lead, melody[i], beat, leadVolume, new Envelope(0.01f, 0.08f, 0.55f, 0.08f));
         float bassBeat = beat * melody.Length / bass.Length;
-        var lows = new AudioClip[bass.Length];
+        var lows = new ScoreNote[bass.Length];
         for (int i = 0; i < bass.Length; i++) lows[i] = Note(low, bass[i], bassBeat, bassVolume, new Envelope(0.02f, 0.2f, 0.6f, 0.15f));
-        return SoundSynth.Mix(name, SoundSynth.Concat("lead", notes), SoundSynth.Concat("bass", lows));
+        return SoundSynth.Score(name, notes, lows);
     }
 
-    private static AudioClip Note(Waveform waveform, int semitone, float duration, float volume, Envelope envelope) =>
+    private static ScoreNote Note(Waveform waveform, int semitone, float duration, float volume, Envelope envelope) =>
         semitone < 0
-            ? SoundSynth.Silence("rest", duration)
-            : SoundSynth.Tone("note", waveform, 261.63f * MathF.Pow(2f, semitone / 12f), duration, envelope, volume);
+            ? ScoreNote.Rest(duration)
+            : new ScoreNote(waveform, 261.63f * MathF.Pow(2f, semitone / 12f), duration, envelope, volume);
 }

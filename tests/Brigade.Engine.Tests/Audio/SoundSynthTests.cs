@@ -154,6 +154,32 @@ public class SoundSynthTests : IDisposable
     }
 
     [Fact]
+    public void A_score_is_the_mix_of_its_voices_notes_played_one_after_another()
+    {
+        // Loud enough together to clip, of different lengths, with a rest, a note too long to make and one of no pitch.
+        var pluck = new Envelope(0.01f, 0.05f, 0.6f, 0.02f);
+        ScoreNote[] melody =
+        [
+            new(Waveform.Triangle, 392f, 0.3f, pluck, 0.8f), ScoreNote.Rest(0.2f), new(Waveform.Sine, 523.25f, 0.25f, pluck, 0.9f),
+            new(Waveform.Square, 440f, 100000f, pluck, 1f), new(Waveform.Saw, -5f, 0.1f, pluck, 1f),
+        ];
+        ScoreNote[] bass = [new(Waveform.Square, 98f, 0.9f, Envelope.Smooth, 0.5f)];
+
+        var score = SoundSynth.Score("tune", melody, bass);
+
+        var lead = SoundSynth.Concat("lead",
+            SoundSynth.Tone("a", Waveform.Triangle, 392f, 0.3f, pluck, 0.8f), SoundSynth.Silence("r", 0.2f),
+            SoundSynth.Tone("b", Waveform.Sine, 523.25f, 0.25f, pluck, 0.9f), SoundSynth.Silence("c", 0.1f));
+        var expected = SoundSynth.Mix("tune", lead, SoundSynth.Tone("d", Waveform.Square, 98f, 0.9f, Envelope.Smooth, 0.5f));
+        Assert.Equal(expected.SampleCount, score.SampleCount);
+        Assert.Equal(expected.Samples.ToArray(), score.Samples.ToArray());
+        Assert.Contains(score.Samples.ToArray(), x => x == 1f);
+        Assert.Collection(_host.Logs.Entries,
+            e => Assert.Contains("'tune': a duration of 100000 s", e.Message),
+            e => Assert.Contains("'tune': frequencies -5 and -5 Hz", e.Message));
+    }
+
+    [Fact]
     public void Mismatched_or_missing_clips_are_left_out_of_a_mix_with_a_warning()
     {
         var a = SoundSynth.Tone("a", Waveform.Sine, 100f, 0.5f, sampleRate: 8000);
