@@ -126,6 +126,27 @@ public class Profile : Singleton<Profile>
     }
 
     /// <summary>
+    /// The level the stored profile is on, read the way <see cref="LoadData"/> reads it but changing
+    /// nothing and saying nothing (1 when there is no readable profile): the start builds that
+    /// level's template while the window opens.
+    /// </summary>
+    public static int StoredLevelNumber()
+    {
+        try
+        {
+            return Prefs.TryGet(SAVE_NAME, out var stored) && stored.Kind == PrefKind.String
+                && JsonRecord.TryDeserialize<UserData>(stored.String ?? "", out var loaded) && loaded is not null
+                ? Math.Max(1, loaded.level)
+                : 1;
+        }
+        catch (Exception)
+        {
+            // The profile's own load reports whatever is wrong with the store.
+            return 1;
+        }
+    }
+
+    /// <summary>
     /// True when the JSON is an object naming at least one of the profile's fields. Any other
     /// object reads as a fresh profile without error, and saving that would bury what was stored.
     /// </summary>

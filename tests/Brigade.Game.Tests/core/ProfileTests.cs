@@ -100,6 +100,29 @@ public class ProfileTests : IDisposable
         Assert.Equal(stored, _store.Entries["user.dat"]);
     }
 
+    public static TheoryData<PrefValue?> StoredForReadingAhead()
+    {
+        var data = new TheoryData<PrefValue?> { null, PrefValue.Of("{\"level\":7,\"coins\":3}"), PrefValue.Of("{\"level\":0}") };
+        foreach (var unreadable in UnreadableRecords) data.Add(unreadable);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(StoredForReadingAhead))]
+    public void The_level_read_ahead_is_the_one_the_profile_loads_and_reading_it_says_and_writes_nothing(PrefValue? stored)
+    {
+        if (stored is { } value) _store.Commit(Upsert("user.dat", value));
+        Restart();
+        var before = _store.Entries.ToDictionary(e => e.Key, e => e.Value);
+        int lines = _host.Logs.Entries.Count;
+
+        int ahead = Profile.StoredLevelNumber();
+
+        Assert.Equal(before, _store.Entries.ToDictionary(e => e.Key, e => e.Value));
+        Assert.Equal(lines, _host.Logs.Entries.Count);
+        Assert.Equal(Profile.Instance!.LevelNumber, ahead);
+    }
+
     [Theory]
     [InlineData("{\"coins\":-5,\"gem\":3}", 0, 3, 0, 1, "coins -5 is below 0")]
     [InlineData("{\"gem\":-2147483648}", 0, 0, 0, 1, "gem -2147483648 is below 0")]

@@ -22,7 +22,9 @@ public static class GameSetup
 
         GameSounds.Register(engine.Assets);
         StartupTrace.Mark("content-sounds");
-        GameContent.Register();
+        var levels = GameContent.Register().Templates;
+        // The level the player comes back to is built here, off the thread that opens the window.
+        if (options.Desktop) _ = levels[Gameplay.TemplateIndex(Profile.StoredLevelNumber(), levels.Count)];
         ArenaPreviews.Register();
         StartupTrace.Mark("content-previews");
         GameRun.Current.Autoplay = options.Autoplay;
