@@ -3,41 +3,61 @@ using static Raylib_cs.Raylib;
 
 namespace Brigade.Engine.Raylib;
 
-/// <summary>A clip's samples loaded once into raylib, from the WAV bytes the engine's encoder makes.</summary>
+/// <summary>
+/// A clip on the sound device. One-shots play aliases of the clip loaded once as a raylib sound, from
+/// the WAV bytes the engine's encoder makes; loops stream the clip's own samples, so a clip that is
+/// only ever looped (the music: two tracks of 400,000 samples) is never converted into a sound.
+/// </summary>
 internal sealed class ClipSound : IDisposable
 {
-    private ClipSound(Sound sound, bool valid)
-    {
-        Sound = sound;
-        IsValid = valid;
-    }
+    private readonly AudioClip _clip;
+    private Sound _sound;
+    private bool _tried;
+    private bool _loaded;
 
-    public Sound Sound { get; }
-
-    /// <summary>False when raylib could not read the clip: its voices keep time but make no sound.</summary>
-    public bool IsValid { get; }
+    public ClipSound(AudioClip clip) => _clip = clip;
 
     public int Users { get; set; }
 
-    public static ClipSound Load(AudioClip clip, Logger logger)
+    /// <summary>False for a clip of no samples: its loops keep time but make no sound.</summary>
+    public bool HasSamples => _clip.SampleCount > 0;
+
+    /// <summary>
+    /// The clip as one raylib sound, loaded the first time it is asked for; false (said once in the
+    /// log) when raylib could not read it, and its one-shots keep time but make no sound.
+    /// </summary>
+    public bool TryGetSound(Logger logger, out Sound sound)
     {
-        if (clip.SampleCount == 0) return new ClipSound(default, false);
-        var wave = LoadWaveFromMemory(".wav", clip.ToWav());
-        if (!IsWaveValid(wave))
+        if (!_tried)
         {
-            logger.Warning($"The sound '{clip.Name}' could not be read by the sound device; it stays silent.");
-            return new ClipSound(default, false);
+            _tried = true;
+            _loaded = Load(logger);
         }
 
-        var sound = LoadSoundFromWave(wave);
+        sound = _sound;
+        return _loaded;
+    }
+
+    private bool Load(Logger logger)
+    {
+        if (_clip.SampleCount == 0) return false;
+        var wave = LoadWaveFromMemory(".wav", _clip.ToWav());
+        if (!IsWaveValid(wave))
+        {
+            logger.Warning($"The sound '{_clip.Name}' could not be read by the sound device; it stays silent.");
+            return false;
+        }
+
+        _sound = LoadSoundFromWave(wave);
         UnloadWave(wave);
-        bool valid = IsSoundValid(sound);
-        if (!valid) logger.Warning($"The sound '{clip.Name}' could not be loaded; it stays silent.");
-        return new ClipSound(sound, valid);
+        if (IsSoundValid(_sound)) return true;
+        logger.Warning($"The sound '{_clip.Name}' could not be loaded; it stays silent.");
+        return false;
     }
 
     public void Dispose()
     {
-        if (IsValid) UnloadSound(Sound);
+        if (_loaded) UnloadSound(_sound);
+        _loaded = false;
     }
 }

@@ -5,7 +5,7 @@ namespace Brigade.Engine.Raylib;
 
 /// <summary>
 /// The engine's voices on the sound device. One-shots are sound aliases of the clip's one loaded
-/// sound; loops are audio streams fed from the clip a buffer at a time. Positions are kept here, from
+/// sound; loops are audio streams fed from the clip's samples a buffer at a time. Positions are kept here, from
 /// real time, since raylib reports none for sounds.
 /// </summary>
 internal sealed class RaylibAudioBackend : IAudioBackend
@@ -32,13 +32,17 @@ internal sealed class RaylibAudioBackend : IAudioBackend
 
     public string Name => "raylib";
 
-    public void Prepare(AudioClip clip) => SourceOf(clip);
+    public void Prepare(AudioClip clip, bool looped)
+    {
+        var source = SourceOf(clip);
+        if (!looped) source.TryGetSound(_logger, out _);
+    }
 
     private ClipSound SourceOf(AudioClip clip)
     {
         if (!_clips.TryGetValue(clip, out var source))
         {
-            source = ClipSound.Load(clip, _logger);
+            source = new ClipSound(clip);
             _clips.Add(clip, source);
         }
 
@@ -77,9 +81,10 @@ internal sealed class RaylibAudioBackend : IAudioBackend
         v.Position = 0;
         v.Playing = true;
         v.Paused = false;
-        if (!v.Source.IsValid) return;
         if (v.Loop)
         {
+            v.Silent = !v.Source.HasSamples;
+            if (v.Silent) return;
             EnsureStream(v);
             StopAudioStream(v.Stream);
             v.StreamCursor = 0;
@@ -88,7 +93,9 @@ internal sealed class RaylibAudioBackend : IAudioBackend
         }
         else
         {
-            EnsureAlias(v);
+            v.Silent = !v.Source.TryGetSound(_logger, out var sound);
+            if (v.Silent) return;
+            EnsureAlias(v, sound);
             PlaySound(v.Alias);
         }
     }
@@ -153,7 +160,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend
     public bool IsPlaying(int id)
     {
         if (Get(id) is not { } v || !v.Playing) return false;
-        if (!v.Source.IsValid) return true;
+        if (v.Silent) return true;
         return v.Loop ? v.HasStream && IsAudioStreamPlaying(v.Stream) : IsSoundPlaying(v.Alias);
     }
 
@@ -177,7 +184,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend
             }
 
             // A one-shot is over when the device says so (or, for a clip it could not load, when its time is up).
-            bool over = v.Source.IsValid ? !IsSoundPlaying(v.Alias) : v.Position >= length;
+            bool over = v.Silent ? v.Position >= length : !IsSoundPlaying(v.Alias);
             if (over)
             {
                 v.Playing = false;
@@ -190,10 +197,10 @@ internal sealed class RaylibAudioBackend : IAudioBackend
         }
     }
 
-    private void EnsureAlias(RaylibVoice v)
+    private static void EnsureAlias(RaylibVoice v, Sound sound)
     {
         if (v.HasAlias) return;
-        v.Alias = LoadSoundAlias(v.Source.Sound);
+        v.Alias = LoadSoundAlias(sound);
         v.HasAlias = true;
         SetSoundVolume(v.Alias, v.Volume);
         SetSoundPitch(v.Alias, v.Pitch);

@@ -20,6 +20,10 @@ internal sealed class RaylibVoice
     public float Pitch = 1f;
     public bool Playing;
     public bool Paused;
+
+    /// <summary>Set as it plays when the device has nothing of its clip to play: it keeps time, silent.</summary>
+    public bool Silent;
+
     public double Position;
 
     /// <summary>The next frame of the clip a looping stream is fed from.</summary>
@@ -32,7 +36,7 @@ internal sealed class RaylibVoice
         Source = source;
         Alias = default;
         Stream = default;
-        HasAlias = HasStream = Loop = Playing = Paused = false;
+        HasAlias = HasStream = Loop = Playing = Paused = Silent = false;
         Volume = Pitch = 1f;
         Position = 0;
         StreamCursor = 0;

@@ -39,7 +39,7 @@ public sealed class AudioSource : Behaviour
             ReleaseMain();
             _clip = value;
             // A template's source is made ready when its copy joins a scene (Awake).
-            if (value is not null && IsAwake) System.Prepare(value);
+            if (value is not null && IsAwake) System.Prepare(value, _loop);
         }
     }
 
@@ -73,6 +73,8 @@ public sealed class AudioSource : Behaviour
         get => _loop;
         set
         {
+            // A looping clip may have been readied for looping only.
+            if (_loop && !value && _clip is not null && IsAwake) System.Prepare(_clip);
             _loop = value;
             ApplySettings();
         }
@@ -183,7 +185,7 @@ public sealed class AudioSource : Behaviour
     // or is handed the clip, not in the frame of play that first starts it.
     protected override void Awake()
     {
-        if (_clip is not null) System.Prepare(_clip);
+        if (_clip is not null) System.Prepare(_clip, _loop);
     }
 
     /// <summary>Makes now what this source will need to play <paramref name="clip"/> as a one-shot later.</summary>

@@ -162,12 +162,12 @@ public sealed class AudioSystem : IEngineModule
     }
 
     /// <summary>Has the backend make what playing <paramref name="clip"/> needs, ahead of its first play.</summary>
-    public void Prepare(AudioClip clip)
+    public void Prepare(AudioClip clip, bool looped = false)
     {
         ArgumentNullException.ThrowIfNull(clip);
         try
         {
-            _backend.Prepare(clip);
+            _backend.Prepare(clip, looped);
         }
         catch (Exception e)
         {

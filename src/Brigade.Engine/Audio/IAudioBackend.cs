@@ -16,9 +16,11 @@ public interface IAudioBackend : IDisposable
 
     /// <summary>
     /// Makes now what playing <paramref name="clip"/> will need (the device's copy of its samples),
-    /// so the frame that first plays it makes nothing. The engine asks as a level loads.
+    /// so the frame that first plays it makes nothing. The engine asks as a level loads;
+    /// <paramref name="looped"/> when the clip is a source's looping main clip, which a device may
+    /// play from the clip's own samples.
     /// </summary>
-    void Prepare(AudioClip clip) { }
+    void Prepare(AudioClip clip, bool looped) { }
 
     /// <summary>Stops the voice and frees what it holds; its id is not used again by the engine.</summary>
     void DestroyVoice(int voice);

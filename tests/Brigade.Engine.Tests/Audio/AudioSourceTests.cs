@@ -24,12 +24,19 @@ public class AudioSourceTests : IDisposable
     {
         var hiss = Clip(1f, "hiss");
         var pop = Clip(0.2f, "pop");
+        var tune = Clip(2f, "tune");
         var live = Source(hiss);
         var copy = EngineObject.Instantiate(live.GameObject).GetComponent<AudioSource>()!;
         live.Prepare(pop);
+        var template = GameObject.CreateTemplate("Radio").AddComponent<AudioSource>();
+        template.Loop = true;
+        template.Clip = tune;
+        var radio = EngineObject.Instantiate(template.GameObject).GetComponent<AudioSource>()!;
+        radio.Loop = false;
 
-        // Handed to a live source, copied along with one, asked for as a one-shot: each ready, none played.
-        Assert.Equal([hiss, hiss, pop], _backend.Prepared);
+        // Handed to a live source, copied along with one, asked for as a one-shot, a copied loop and
+        // that loop made a plain clip: each ready for the way it will play, none played.
+        Assert.Equal([(hiss, false), (hiss, false), (pop, false), (tune, true), (tune, false)], _backend.Prepared);
         Assert.Equal(0, _backend.VoiceCount);
         copy.Play();
         Assert.Equal(1, _backend.PlayingVoiceCount);

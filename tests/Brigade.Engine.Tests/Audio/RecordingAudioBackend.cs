@@ -25,15 +25,15 @@ internal sealed class RecordingAudioBackend : IAudioBackend
 
     public string Name => "recording";
 
-    /// <summary>The clips the engine asked to have ready, in order.</summary>
-    public List<AudioClip> Prepared { get; } = new();
+    /// <summary>The clips the engine asked to have ready, in order, and whether each was for looping.</summary>
+    public List<(AudioClip Clip, bool Looped)> Prepared { get; } = new();
 
     public int CreateVoice(AudioClip clip) => Guard(nameof(CreateVoice)) + _inner.CreateVoice(clip);
 
-    public void Prepare(AudioClip clip)
+    public void Prepare(AudioClip clip, bool looped)
     {
         Guard(nameof(Prepare));
-        Prepared.Add(clip);
+        Prepared.Add((clip, looped));
     }
 
     public void DestroyVoice(int voice) => _inner.DestroyVoice(voice + Guard(nameof(DestroyVoice)));
