@@ -15,6 +15,8 @@ public sealed class RaylibHost
     private GameEngine _engine = null!;
     private readonly HostOptions _options;
     private WindowModule? _module;
+    // Why the sound device did not open, "" once it has; null while muted.
+    private Task<string>? _audioOpening;
     private bool _inForeground = true;
     private string _noWindowReason = "";
     private volatile bool _closeRequested;
@@ -63,6 +65,8 @@ public sealed class RaylibHost
                 // Start-up lines (GL version, device, formats) are worth keeping; a line per texture or mesh
                 // loaded and freed afterwards is not, and formatting them would cost the frame.
                 SetTraceLogLevel(TraceLogLevel.Warning);
+                // The sound device opens on a worker meanwhile: that waits on the sound server, not on this thread.
+                if (!_options.Mute) _audioOpening = Task.Run(static () => AudioDevice.TryOpen(out var reason) ? "" : reason);
                 gpu = WindowResources.Make(_engine.Logger);
             }
 
@@ -72,6 +76,7 @@ public sealed class RaylibHost
         catch
         {
             gpu?.Dispose();
+            CloseAudioOpenedAhead();
             if (open) CloseWindow();
             RaylibLog.Detach();
             throw;
@@ -143,6 +148,11 @@ public sealed class RaylibHost
         StartupTrace.Mark("window-module");
     }
 
+    private void CloseAudioOpenedAhead()
+    {
+        if (_audioOpening?.GetAwaiter().GetResult() == "") AudioDevice.Close();
+    }
+
     private void OpenAudio()
     {
         var audio = AudioSystem.For(_engine);
@@ -152,7 +162,8 @@ public sealed class RaylibHost
             return;
         }
 
-        if (AudioDevice.TryOpen(out var reason))
+        string reason = _audioOpening!.GetAwaiter().GetResult();
+        if (reason.Length == 0)
         {
             AudioAvailable = true;
             audio.UseBackend(() => new RaylibAudioBackend(_engine.Logger));

@@ -15,8 +15,17 @@ internal static class RaylibLog
     private static Logger? s_logger;
     private static List<(LogLevel Level, string Message)>? s_early;
 
-    /// <summary>While set, raylib's warnings are written as information (a fallback the host reports itself).</summary>
-    internal static bool DemoteWarnings { get; set; }
+    [ThreadStatic] private static bool t_demoteWarnings;
+
+    /// <summary>
+    /// While set, raylib's warnings from calls on this thread are written as information (a fallback
+    /// the host reports itself); another thread's calls meanwhile keep theirs.
+    /// </summary>
+    internal static bool DemoteWarnings
+    {
+        get => t_demoteWarnings;
+        set => t_demoteWarnings = value;
+    }
 
     /// <summary>Takes raylib's lines from now on, keeping them until <see cref="Attach"/> gives them a logger.</summary>
     public static unsafe void Listen()
