@@ -97,6 +97,12 @@ public class Gameplay : Behaviour
     }
 
     /// <summary>Which template a level number plays: in order, then again from the first.</summary>
+    /// <summary>
+    /// Made before play, so the level's last frame does not make the sound it ends with, nor the
+    /// first fire put out its pop, the hose pulled straight its thunk or a button its click.
+    /// </summary>
+    public static readonly string[] WarmUpSounds = [GameSounds.Win, GameSounds.Lose, GameSounds.FireOut, GameSounds.HoseEnd, GameSounds.Click];
+
     public static int TemplateIndex(int levelNumber, int templateCount)
     {
         if (templateCount <= 0) return -1;
@@ -143,13 +149,7 @@ public class Gameplay : Behaviour
                 Log.Info($"Level {Profile.Instance?.LevelNumber ?? 1} is in its warm-up.");
                 EventManager.Instance?.PostNotification(GameEvent.OnLevelWarmup, this);
                 if (resultPanel.IsAlive()) resultPanel.SetActive(false);
-                // Made before play, so the level's last frame does not make the sound it ends with,
-                // nor the first fire put out its pop, the hose pulled straight its thunk or a button its click.
-                SoundManager.Instance?.Preload(GameSounds.Win);
-                SoundManager.Instance?.Preload(GameSounds.Lose);
-                SoundManager.Instance?.Preload(GameSounds.FireOut);
-                SoundManager.Instance?.Preload(GameSounds.HoseEnd);
-                SoundManager.Instance?.Preload(GameSounds.Click);
+                foreach (var sound in WarmUpSounds) SoundManager.Instance?.Preload(sound);
                 break;
         }
 

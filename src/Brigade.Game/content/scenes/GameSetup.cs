@@ -23,8 +23,13 @@ public static class GameSetup
         GameSounds.Register(engine.Assets);
         StartupTrace.Mark("content-sounds");
         var levels = GameContent.Register().Templates;
-        // The level the player comes back to is built here, off the thread that opens the window.
-        if (options.Desktop) _ = levels[Gameplay.TemplateIndex(Profile.StoredLevelNumber(), levels.Count)];
+        if (options.Desktop)
+        {
+            // The level the player comes back to, and the sounds its warm-up readies, are made here,
+            // off the thread that opens the window and then draws the first frame.
+            _ = levels[Gameplay.TemplateIndex(Profile.StoredLevelNumber(), levels.Count)];
+            foreach (var sound in Gameplay.WarmUpSounds) _ = Assets.Load<AudioClip>(GameSounds.Folder + "/" + sound);
+        }
         ArenaPreviews.Register();
         StartupTrace.Mark("content-previews");
         GameRun.Current.Autoplay = options.Autoplay;
