@@ -40,7 +40,7 @@ internal sealed class ClipSound : IDisposable
 
     private bool Load(Logger logger)
     {
-        if (_clip.SampleCount == 0) return false;
+        if (!HasSamples) return false;
         var wave = LoadWaveFromMemory(".wav", _clip.ToWav());
         if (!IsWaveValid(wave))
         {

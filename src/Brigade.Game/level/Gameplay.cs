@@ -96,13 +96,13 @@ public class Gameplay : Behaviour
         ChangeState(GameState.WarmUp);
     }
 
-    /// <summary>Which template a level number plays: in order, then again from the first.</summary>
     /// <summary>
     /// Made before play, so the level's last frame does not make the sound it ends with, nor the
     /// first fire put out its pop, the hose pulled straight its thunk or a button its click.
     /// </summary>
     public static readonly string[] WarmUpSounds = [GameSounds.Win, GameSounds.Lose, GameSounds.FireOut, GameSounds.HoseEnd, GameSounds.Click];
 
+    /// <summary>Which template a level number plays: in order, then again from the first.</summary>
     public static int TemplateIndex(int levelNumber, int templateCount)
     {
         if (templateCount <= 0) return -1;
